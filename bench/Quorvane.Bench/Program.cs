@@ -1,0 +1,20 @@
+namespace Quorvane.Bench;
+
+/// <summary>Runs one named benchmark (or all of them) and prints its figures.</summary>
+internal static class Program
+{
+    private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
+    {
+        // Each benchmark file adds itself here: ["name"] = args => SomeBench.Run(args),
+    };
+
+    private static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: dotnet run -c Release --project bench/Quorvane.Bench -- <{string.Join("|", Benchmarks.Keys)}> [options]");
+            return 2;
+        }
+        return run(args[1..]);
+    }
+}
