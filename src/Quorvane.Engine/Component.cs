@@ -1,0 +1,78 @@
+using Quorvane.Engine.Coroutines;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. The world calls the hooks in this order:
+/// <see cref="Awake"/> once, when the object is created active or first becomes active in its hierarchy;
+/// <see cref="Start"/> once, in the start phase of the first frame the object is active (before its first Update);
+/// <see cref="Update"/> every frame while the object is active and the component enabled;
+/// <see cref="OnDestroy"/> once, when the object or the component is destroyed (only if it was awoken).
+/// An object made inactive during Awake gets no Start or Update until it is active again.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+    internal bool InStartQueue;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The world the object lives in; null while it is being built and not yet attached.</summary>
+    public GameWorld? World => _gameObject?.World;
+
+    /// <summary>The world, for code that only runs once attached (every hook does).</summary>
+    protected GameWorld RequireWorld => World ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' is not in a world");
+
+    /// <summary>A disabled component gets no Update; its other hooks still run.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public bool IsDestroyed => Destroyed;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    protected virtual void Awake() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Called after the object's active-in-hierarchy flag changed, with the new value.</summary>
+    protected internal virtual void OnActiveChanged(bool active) { }
+
+    internal void RunAwake()
+    {
+        if (Awoken || Destroyed) return;
+        Awoken = true;
+        Awake();
+    }
+
+    internal void RunStart()
+    {
+        if (Started || Destroyed) return;
+        Started = true;
+        Start();
+    }
+
+    internal void RunDestroy()
+    {
+        if (Destroyed) return;
+        Destroyed = true;
+        World?.Coroutines.StopAllOwnedBy(this);
+        if (Awoken) OnDestroy();
+    }
+
+    /// <summary>Starts a routine that resumes once per frame; it runs to its first yield at once and stops when this component is destroyed.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => RequireWorld.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine coroutine) => World?.Coroutines.Stop(coroutine);
+
+    public void StopAllCoroutines() => World?.Coroutines.StopAllOwnedBy(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} on {(_gameObject is null ? "(detached)" : _gameObject.Path)}";
+}

@@ -1,0 +1,155 @@
+using Quorvane.Engine.Animation;
+using Quorvane.Engine.Audio;
+using Quorvane.Engine.Cameras;
+using Quorvane.Engine.Coroutines;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Input;
+//PERSIST using Quorvane.Engine.Persistence;
+using Quorvane.Engine.Platform;
+using Quorvane.Engine.Resources;
+using Quorvane.Engine.Scenes;
+using Quorvane.Engine.Tweening;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// One running game: its clock, scenes, objects and every engine service. <see cref="Step"/> runs one frame in the
+/// fixed order the game's timing rules depend on:
+/// time → input dispatch (UI first, then the physics raycaster) → scene activation → Start of newly active
+/// components → Update → coroutines → tweens, sequences and delayed calls → animation sampling and events →
+/// camera brain. Drawing is the backend's, after Step returns.
+/// </summary>
+public sealed class GameWorld
+{
+    private readonly List<Component> _updatable = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<GameObject> _objects = [];
+    private Component[] _updateBuffer = [];
+    private int _destroyedSinceCompaction;
+
+    public GameWorld(Logger? log = null)
+    {
+        Log = log ?? new Logger();
+        Time = new FrameClock();
+        Coroutines = new CoroutineScheduler(Time);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenEngine(this);
+        Input = new InputQueue();
+        Events = new EventSystem(this);
+        Animation = new AnimationSystem(this);
+        Cameras = new CameraSystem(this);
+        Audio = new AudioManager(Log);
+        Resources = new ResourceStore(Log);
+        Tracking = new TrackingPrompt();
+    }
+
+    public Logger Log { get; }
+    public FrameClock Time { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public SceneManager Scenes { get; }
+    public TweenEngine Tweens { get; }
+    public InputQueue Input { get; }
+    public EventSystem Events { get; }
+    public AnimationSystem Animation { get; }
+    public CameraSystem Cameras { get; }
+    public AudioManager Audio { get; }
+    public ResourceStore Resources { get; }
+    public TrackingPrompt Tracking { get; }
+
+    /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
+    //PERSIST public SaveStore? Save { get; set; }
+
+    /// <summary>Every object attached to this world and not destroyed, in attach order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
+    public void Step(double unscaledDeltaSeconds)
+    {
+        Time.Advance(unscaledDeltaSeconds);
+        Events.Dispatch();
+        Scenes.Step();
+        RunStarts();
+        RunUpdates();
+        Coroutines.Step();
+        Tweens.Step();
+        Animation.Step();
+        Cameras.Step();
+        CompactIfNeeded();
+    }
+
+    internal void RegisterObject(GameObject o) => _objects.Add(o);
+
+    internal void Unregister(GameObject o)
+    {
+        _destroyedSinceCompaction++;
+        Events.Forget(o);
+    }
+
+    internal void Register(Component c)
+    {
+        if (OverridesUpdate(c.GetType())) _updatable.Add(c);
+    }
+
+    /// <summary>Wakes the component (once) and queues its Start for the next start phase.</summary>
+    internal void Activate(Component c)
+    {
+        c.RunAwake();
+        if (!c.Started && !c.InStartQueue && !c.Destroyed && c.GameObject.ActiveInHierarchy)
+        {
+            c.InStartQueue = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts that activate further objects are run in the same phase, so a scene comes up complete in one frame.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.InStartQueue = false;
+            if (c.Destroyed || c.Started || !c.GameObject.ActiveInHierarchy) continue;
+            c.RunStart();
+        }
+        _startQueue.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        int n = _updatable.Count;
+        if (_updateBuffer.Length < n) _updateBuffer = new Component[Math.Max(n, _updateBuffer.Length * 2)];
+        _updatable.CopyTo(_updateBuffer);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updateBuffer[i];
+            if (c.Destroyed || !c.Started || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
+            c.Update();
+        }
+        Array.Clear(_updateBuffer, 0, n);
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (_destroyedSinceCompaction == 0) return;
+        _destroyedSinceCompaction = 0;
+        _updatable.RemoveAll(c => c.Destroyed);
+        _objects.RemoveAll(o => o.IsDestroyed);
+    }
+
+    private static readonly Dictionary<Type, bool> UpdateOverrides = [];
+
+    private static bool OverridesUpdate(Type type)
+    {
+        lock (UpdateOverrides)
+        {
+            if (!UpdateOverrides.TryGetValue(type, out bool overrides))
+            {
+                var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+                overrides = m is not null && m.DeclaringType != typeof(Component);
+                UpdateOverrides[type] = overrides;
+            }
+            return overrides;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Quorvane.Engine.Rendering;
+
+/// <summary>
+/// The real camera that the scene is drawn from. The camera brain moves it to follow the active virtual camera; it
+/// looks along its object's forward axis (-Z).
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.05f;
+    public float FarClip { get; set; } = 100f;
+    public Color ClearColor { get; set; } = new(0.08f, 0.08f, 0.1f);
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var eye = t.Position;
+            return Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, (float)DesignResolution.Width / DesignResolution.Height, NearClip, FarClip);
+
+    /// <summary>The ray through a point of the design screen (pixels, origin top left).</summary>
+    public Ray ScreenPointToRay(float x, float y)
+    {
+        float ndcX = 2f * x / DesignResolution.Width - 1f;
+        float ndcY = 1f - 2f * y / DesignResolution.Height;
+        Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inv);
+        var near = Vector4.Transform(new Vector4(ndcX, ndcY, 0f, 1f), inv);
+        var far = Vector4.Transform(new Vector4(ndcX, ndcY, 1f, 1f), inv);
+        var a = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var b = new Vector3(far.X, far.Y, far.Z) / far.W;
+        return new Ray(a, Vector3.Normalize(b - a));
+    }
+
+    /// <summary>Where a world point lands on the design screen, and whether it is in front of the camera.</summary>
+    public (float X, float Y, bool InFront) WorldToScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
+        if (clip.W <= 1e-6f) return (float.NaN, float.NaN, false);
+        float x = (clip.X / clip.W + 1f) * 0.5f * DesignResolution.Width;
+        float y = (1f - clip.Y / clip.W) * 0.5f * DesignResolution.Height;
+        return (x, y, true);
+    }
+
+    /// <summary>The camera the world draws from: the first active one, or null.</summary>
+    public static Camera? Main(GameWorld world)
+    {
+        foreach (var o in world.Objects)
+            if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } cam) return cam;
+        return null;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quorvane.Engine.Rendering;
+
+public enum LightKind
+{
+    /// <summary>Fills every surface evenly.</summary>
+    Ambient,
+    /// <summary>Parallel rays along the object's forward axis.</summary>
+    Directional,
+    /// <summary>From the object's position, fading out over <see cref="Light.Range"/>.</summary>
+    Point,
+}
