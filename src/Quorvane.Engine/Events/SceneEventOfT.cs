@@ -1,0 +1,22 @@
+namespace Quorvane.Engine.Events;
+
+/// <summary>A <see cref="SceneEvent"/> that passes a value (a slider's new value, an input field's text).</summary>
+public sealed class SceneEvent<T>
+{
+    private readonly List<Action<T>> _persistent = [];
+    private readonly List<Action<T>> _runtime = [];
+
+    public int PersistentCount => _persistent.Count;
+    public int RuntimeCount => _runtime.Count;
+
+    public void AddPersistent(Action<T> listener) => _persistent.Add(listener);
+    public void AddListener(Action<T> listener) => _runtime.Add(listener);
+    public void RemoveListener(Action<T> listener) => _runtime.Remove(listener);
+    public void RemoveAllListeners() => _runtime.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var l in _persistent.ToArray()) l(value);
+        foreach (var l in _runtime.ToArray()) l(value);
+    }
+}
