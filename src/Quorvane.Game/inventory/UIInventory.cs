@@ -1,0 +1,30 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Game.inventory;
+
+/// <summary>
+/// The inventory bar of the game scene, reached through <see cref="Instance"/> by the progress store whenever the
+/// held items change. For now it only takes those requests and counts them; drawing the slots from the held items
+/// and keeping the selected slot comes with the inventory bar itself.
+/// </summary>
+public class UIInventory : Component
+{
+    public static UIInventory? Instance { get; private set; }
+
+    /// <summary>How often a redraw was asked for.</summary>
+    public int UpdateInventoryCount { get; private set; }
+
+    /// <summary>How often the selection was asked to clear.</summary>
+    public int ResetCurrentSelectSlotIndexCount { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void UpdateInventory() => UpdateInventoryCount++;
+
+    public void ResetCurrentSelectSlotIndex() => ResetCurrentSelectSlotIndexCount++;
+}
