@@ -2,12 +2,76 @@ using Quorvane.Engine.Diagnostics;
 
 namespace Quorvane.Engine.Audio;
 
-/// <summary>Plays sound groups by name and controls the music playlist and the effects mixer.</summary>
+/// <summary>
+/// Plays sound groups by name (always at volume 1.0, as the game asks) and keeps the music playlist and the effects
+/// mixer state. Muted music keeps running silently so that unmuting picks up the loop where it is; paused music
+/// stands still. The state lives here, so a device installed later gets it applied.
+/// </summary>
 public sealed class AudioManager
 {
     private readonly Logger _log;
+    private readonly HashSet<string> _groups = [];
+    private bool _catalogueLoaded;
 
     internal AudioManager(Logger log) => _log = log;
 
-    public void Play(string group) { _ = _log; _ = group; }
+    public IAudioDevice Device { get; private set; } = new NullAudioDevice();
+
+    public bool IsMusicMuted { get; private set; }
+    public bool IsMusicPaused { get; private set; }
+    public bool IsEffectsMuted { get; private set; }
+
+    /// <summary>The sound groups of the loaded catalogue.</summary>
+    public IReadOnlyCollection<string> Groups => _groups;
+
+    public void UseDevice(IAudioDevice device)
+    {
+        Device = device;
+        ApplyMusicState();
+    }
+
+    /// <summary>Makes the catalogue's groups playable and starts its music looping; synthesis is skipped for a silent device.</summary>
+    public void Load(SoundCatalogue catalogue)
+    {
+        _catalogueLoaded = true;
+        foreach (var (group, _) in catalogue.Groups) _groups.Add(group);
+        if (!Device.IsReady) return;
+        foreach (var (group, recipe) in catalogue.Groups)
+            Device.LoadSound(group, WavEncoder.Encode(SoundSynthesizer.Render(recipe, catalogue.SampleRate), catalogue.SampleRate));
+        if (catalogue.Music is { } music)
+        {
+            Device.LoadMusic(music.Name, WavEncoder.Encode(SoundSynthesizer.Render(music.Recipe, catalogue.SampleRate), catalogue.SampleRate));
+            ApplyMusicState();
+            Device.PlayMusic();
+        }
+    }
+
+    public void Play(string group)
+    {
+        if (string.IsNullOrEmpty(group))
+        {
+            _log.WarnOnce("audio:empty-group", "a sound was played with an empty group name; nothing plays");
+            return;
+        }
+        if (_catalogueLoaded && !_groups.Contains(group))
+        {
+            _log.WarnOnce($"audio:unknown:{group}", $"sound group '{group}' is not defined in content/Sounds; nothing plays");
+            return;
+        }
+        Device.PlaySound(group, IsEffectsMuted ? 0f : 1f);
+    }
+
+    public void MuteMusic() { IsMusicMuted = true; ApplyMusicState(); }
+    public void UnmuteMusic() { IsMusicMuted = false; ApplyMusicState(); }
+    public void PauseMusic() { IsMusicPaused = true; ApplyMusicState(); }
+    public void UnpauseMusic() { IsMusicPaused = false; ApplyMusicState(); }
+
+    public void SetEffectsMuted(bool muted) => IsEffectsMuted = muted;
+
+    private void ApplyMusicState()
+    {
+        Device.SetMusicVolume(IsMusicMuted ? 0f : 1f);
+        if (IsMusicPaused) Device.PauseMusic();
+        else Device.ResumeMusic();
+    }
 }
