@@ -1,0 +1,80 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Quorvane.Engine.Persistence;
+
+/// <summary>The save file's layout: one flat JSON object, key to value, UTF-8, at most 1 MiB.</summary>
+internal static class SaveFileContent
+{
+    public const long MaxBytes = 1024 * 1024;
+
+    // The file is read by people and by us, never embedded in a page: Japanese stays readable.
+    private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, s_writerOptions);
+
+    public static byte[] Encode(OrderedDictionary<string, JsonElement> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var json = NewWriter(buffer))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                json.WritePropertyName(key);
+                value.WriteTo(json);
+            }
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads and checks a save file. Null values and a problem mean the file is damaged; a missing file is reported as such.</summary>
+    public static OrderedDictionary<string, JsonElement>? TryRead(string path, out bool missing, out string? problem)
+    {
+        missing = false;
+        problem = null;
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxBytes) { problem = $"it is {stream.Length} bytes, over the 1 MiB limit"; return null; }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            missing = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read ({e.Message})";
+            return null;
+        }
+        return TryParse(bytes, out problem);
+    }
+
+    private static OrderedDictionary<string, JsonElement>? TryParse(ReadOnlySpan<byte> bytes, out string? problem)
+    {
+        problem = null;
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];   // an editor may have added a byte-order mark
+        if (bytes.IsEmpty) { problem = "it is empty"; return null; }
+        if (!Utf8.IsValid(bytes)) { problem = "it is not UTF-8 text"; return null; }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes.ToArray());
+            if (document.RootElement.ValueKind != JsonValueKind.Object) { problem = $"it holds {SaveScalars.Describe(document.RootElement)}, not a set of keys"; return null; }
+            var values = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject()) values[property.Name] = property.Value.Clone();
+            return values;
+        }
+        catch (JsonException e)
+        {
+            problem = $"it is not valid JSON ({e.Message})";
+            return null;
+        }
+    }
+}
