@@ -1,13 +1,210 @@
+using System.Numerics;
+using Quorvane.Engine.Input;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
+
 namespace Quorvane.Engine.UI;
 
-/// <summary>Delivers pointer input to the topmost UI element that takes it, else to the physics raycaster of the real camera.</summary>
+/// <summary>
+/// Delivers the frame's queued input at the start of the frame, in the order it happened.
+/// A pointer goes to the topmost UI element that takes it (canvases by sort order, then tree order: what is drawn last
+/// is on top); if no element takes it, to the physics raycaster on the real camera. For UI, each event goes to the
+/// nearest object from the hit element upwards that handles it, so a label inside a button clicks the button; for the
+/// world, only to the hit object itself. Pointer up goes to the receiver of the pointer down; a click is delivered
+/// when the pointer goes down and up on the same click receiver. Keys and text go to the focused input field.
+/// </summary>
 public sealed class EventSystem
 {
     private readonly GameWorld _world;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<GameObject> _elements = [];
+    private Press? _press;
 
     internal EventSystem(GameWorld world) => _world = world;
 
-    internal void Dispatch() { _ = _world; }
+    /// <summary>The input field that takes keys and text, if any.</summary>
+    public InputField? FocusedField { get; private set; }
 
-    internal void Forget(GameObject o) { _ = o; }
+    /// <summary>The object the held pointer went down on (the hit), or null while the pointer is up.</summary>
+    public GameObject? PressedObject => _press?.Data.HitObject;
+
+    /// <summary>The root canvases of the world's active objects, in draw order (first drawn first).</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        _canvases.Clear();
+        foreach (var o in _world.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.GetComponents<Canvas>())
+                if (c.Enabled && c.IsRootCanvas) { _canvases.Add(c); break; }
+        }
+        // List.Sort is not stable; equal orders keep world order.
+        return _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>Every active object of every root canvas's tree (canvas objects included), in draw order: parents before children, siblings in order.</summary>
+    public IReadOnlyList<GameObject> ElementsInDrawOrder()
+    {
+        _elements.Clear();
+        foreach (var canvas in CanvasesInDrawOrder()) Collect(canvas.GameObject, _elements);
+        return _elements.ToList();
+    }
+
+    /// <summary>What a pointer at (x, y) would hit now, and which object would take a click there.</summary>
+    public ProbeResult Probe(float x, float y)
+    {
+        var data = HitTest(new Vector2(x, y));
+        if (data.HitObject is null) return ProbeResult.Nothing;
+        var receiver = FindReceiver<IPointerClickHandler>(data);
+        return new ProbeResult
+        {
+            Kind = data.IsWorldHit ? ProbeKind.World : ProbeKind.UI,
+            HitObject = data.HitObject,
+            Graphic = data.IsWorldHit ? null : TopGraphicAt(data.HitObject, x, y),
+            WorldHit = data.WorldHit,
+            ClickReceiver = receiver,
+            ClickWouldAct = receiver is not null && receiver.GetComponents<IPointerClickHandler>().Any(WouldAct),
+        };
+    }
+
+    /// <summary>Gives <paramref name="field"/> the keyboard (null takes it away); the field losing it ends its edit.</summary>
+    public void Focus(InputField? field)
+    {
+        if (field == FocusedField) return;
+        var previous = FocusedField;
+        FocusedField = field;
+        previous?.OnUnfocused();
+        field?.OnFocused();
+    }
+
+    internal void Dispatch()
+    {
+        var events = _world.Input.BeginFrame();
+        DropStaleFocus();
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown: PointerDown(e.Position); break;
+                case InputEventKind.PointerUp: PointerUp(e.Position); break;
+                case InputEventKind.PointerMove: PointerMove(e.Position); break;
+                case InputEventKind.KeyPress: KeyPress(e.Key); break;
+                case InputEventKind.Text:
+                case InputEventKind.Paste:
+                    FocusedField?.Insert(e.Text);
+                    break;
+            }
+        }
+    }
+
+    internal void Forget(GameObject o)
+    {
+        if (_press is { } press && (press.Data.HitObject == o || press.Down == o || press.Click == o || press.Drag == o)) _press = null;
+        if (FocusedField is { } field && field.GameObject == o) FocusedField = null;
+    }
+
+    private void PointerDown(Vector2 position)
+    {
+        if (_press is not null) PointerUp(position); // a lost release: end the old press first
+        var data = HitTest(position);
+        data.PressPosition = position;
+        var press = new Press(data, FindReceiver<IPointerDownHandler>(data), FindReceiver<IPointerClickHandler>(data), FindReceiver<IDragHandler>(data));
+        _press = press;
+
+        if (FocusedField is { } field && press.Click != field.GameObject) Focus(null);
+        Deliver<IPointerDownHandler>(press.Down, data, (h, d) => h.OnPointerDown(d));
+    }
+
+    private void PointerUp(Vector2 position)
+    {
+        if (_press is not { } press) return; // released without a press this world saw
+        _press = null;
+        var downData = press.Data;
+        downData.Position = position;
+        var now = HitTest(position);
+        now.PressPosition = downData.PressPosition;
+
+        var upReceiver = FindReceiver<IPointerUpHandler>(downData);
+        if (upReceiver is { IsDestroyed: false }) Deliver<IPointerUpHandler>(upReceiver, downData, (h, d) => h.OnPointerUp(d));
+
+        var clickNow = FindReceiver<IPointerClickHandler>(now);
+        if (press.Click is { } click && clickNow == click && click.ActiveInHierarchy)
+            Deliver<IPointerClickHandler>(click, now, (h, d) => h.OnPointerClick(d));
+    }
+
+    private void PointerMove(Vector2 position)
+    {
+        if (_press is not { Drag: { } drag } press || !drag.ActiveInHierarchy) return;
+        press.Data.Position = position;
+        Deliver<IDragHandler>(drag, press.Data, (h, d) => h.OnDrag(d));
+    }
+
+    private void KeyPress(Key key)
+    {
+        if (FocusedField is not { } field) return;
+        if (key is Key.Enter or Key.Escape) Focus(null);
+        else field.HandleKey(key);
+    }
+
+    private void DropStaleFocus()
+    {
+        if (FocusedField is { } field && (field.IsDestroyed || !field.GameObject.ActiveInHierarchy || !field.IsInteractable()))
+            Focus(null);
+    }
+
+    /// <summary>The topmost UI element taking the pointer, else the world hit of the real camera's raycaster.</summary>
+    private PointerEventData HitTest(Vector2 position)
+    {
+        var data = new PointerEventData { Position = position };
+        var elements = ElementsInDrawOrder();
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            if (TopGraphicAt(elements[i], position.X, position.Y) is null) continue;
+            data.HitObject = elements[i];
+            return data;
+        }
+        if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster
+            && raycaster.Raycast(position.X, position.Y) is { } hit)
+        {
+            data.HitObject = hit.GameObject;
+            data.WorldHit = hit;
+        }
+        return data;
+    }
+
+    private static Graphic? TopGraphicAt(GameObject o, float x, float y)
+    {
+        foreach (var g in o.GetComponents<Graphic>())
+            if (g.TakesPointerAt(x, y)) return g;
+        return null;
+    }
+
+    /// <summary>The object that handles <typeparamref name="T"/> for this hit: for UI the hit or its nearest handling ancestor, for the world the hit only.</summary>
+    private static GameObject? FindReceiver<T>(PointerEventData data) where T : class
+    {
+        for (var o = data.HitObject; o is not null; o = data.IsWorldHit ? null : o.Parent)
+            if (Handlers<T>(o).Any()) return o;
+        return null;
+    }
+
+    private static IEnumerable<T> Handlers<T>(GameObject o) where T : class =>
+        o.Components.Where(c => c is T && c.Enabled && !c.IsDestroyed).Cast<T>();
+
+    private static bool WouldAct(IPointerClickHandler handler) => handler is not Selectable s || s.IsInteractable();
+
+    private static void Deliver<T>(GameObject? receiver, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (receiver is null) return;
+        data.Target = receiver;
+        foreach (var h in Handlers<T>(receiver).ToArray()) call(h, data);
+    }
+
+    private static void Collect(GameObject o, List<GameObject> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        into.Add(o);
+        foreach (var child in o.Children) Collect(child, into);
+    }
+
+    private sealed record Press(PointerEventData Data, GameObject? Down, GameObject? Click, GameObject? Drag);
 }

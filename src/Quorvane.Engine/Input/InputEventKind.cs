@@ -1,0 +1,12 @@
+namespace Quorvane.Engine.Input;
+
+/// <summary>What one queued input event is.</summary>
+public enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    PointerMove,
+    KeyPress,
+    Text,
+    Paste,
+}

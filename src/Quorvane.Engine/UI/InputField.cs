@@ -1,0 +1,135 @@
+using Quorvane.Engine.Events;
+using Quorvane.Engine.Input;
+
+namespace Quorvane.Engine.UI;
+
+/// <summary>
+/// A one-line text entry. A click focuses it (caret at the end); while focused it takes typed and pasted text at the
+/// caret, Backspace and Delete, Left, Right, Home and End; Enter or Escape, a press anywhere else, or the field going
+/// away ends the edit and fires <see cref="OnEndEdit"/>. Line breaks in pasted text are dropped, and
+/// <see cref="CharacterLimit"/> (0 for none) cuts what does not fit. Every change of the text fires
+/// <see cref="OnValueChanged"/> and refreshes the look.
+/// The look: when <see cref="TextComponent"/> / <see cref="PlaceholderComponent"/> are set, the field writes its text
+/// into that label and shows the placeholder label only while the text is empty; otherwise the backend draws
+/// <see cref="DisplayText"/> itself with <see cref="FontSize"/> and <see cref="TextColor"/>.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler
+{
+    public const float CaretBlinkSeconds = 0.5f;
+
+    private string _text = "";
+    private int _caret;
+    private double _blinkStart;
+
+    public string Placeholder { get; set; } = "";
+    public int CharacterLimit { get; set; }
+    public Text? TextComponent { get; set; }
+    public Text? PlaceholderComponent { get; set; }
+
+    public float FontSize { get; set; } = 32f;
+    public Color TextColor { get; set; } = Color.Black;
+    public Color PlaceholderColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    public SceneEvent<string> OnValueChanged { get; set; } = new();
+    public SceneEvent<string> OnEndEdit { get; set; } = new();
+
+    public string Text
+    {
+        get => _text;
+        set => Replace(Clean(value ?? ""), _caret, notify: true, clampToEnd: true);
+    }
+
+    public bool IsFocused => World?.Events.FocusedField == this;
+
+    /// <summary>The caret's index in <see cref="Text"/>, 0 to its length.</summary>
+    public int CaretPosition
+    {
+        get => _caret;
+        set { _caret = Math.Clamp(value, 0, _text.Length); RestartBlink(); }
+    }
+
+    /// <summary>Whether the backend draws the caret now: while focused, blinking every half second, solid just after a change.</summary>
+    public bool CaretVisible =>
+        IsFocused && World is { } world && (int)((world.Time.UnscaledTime - _blinkStart) / CaretBlinkSeconds) % 2 == 0;
+
+    public bool ShowsPlaceholder => _text.Length == 0;
+
+    /// <summary>What the field shows: its text, or the placeholder while empty.</summary>
+    public string DisplayText => ShowsPlaceholder ? Placeholder : _text;
+
+    /// <summary>Brings the look up to date with the text now: the label's text, the placeholder's visibility, the caret.</summary>
+    public void ForceLabelUpdate()
+    {
+        _caret = Math.Clamp(_caret, 0, _text.Length);
+        if (TextComponent is { } label) label.text = _text;
+        if (PlaceholderComponent is { } placeholder)
+        {
+            placeholder.Enabled = ShowsPlaceholder;
+            if (placeholder.text.Length == 0) placeholder.text = Placeholder;
+        }
+    }
+
+    public void ActivateInputField() => World?.Events.Focus(this);
+
+    public void DeactivateInputField()
+    {
+        if (IsFocused) World!.Events.Focus(null);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) ActivateInputField();
+    }
+
+    internal void OnFocused()
+    {
+        _caret = _text.Length;
+        RestartBlink();
+    }
+
+    internal void OnUnfocused() => OnEndEdit.Invoke(_text);
+
+    /// <summary>Typed or pasted text, at the caret.</summary>
+    internal void Insert(string typed)
+    {
+        var s = Clean(typed);
+        if (CharacterLimit > 0) s = s[..Math.Min(s.Length, Math.Max(0, CharacterLimit - _text.Length))];
+        if (s.Length == 0) return;
+        Replace(_text.Insert(_caret, s), _caret + s.Length, notify: true, clampToEnd: false);
+    }
+
+    /// <summary>An editing key; Enter and Escape are left to the event system, which ends the edit.</summary>
+    internal void HandleKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when _caret > 0:
+                Replace(_text.Remove(_caret - 1, 1), _caret - 1, notify: true, clampToEnd: false);
+                break;
+            case Key.Delete when _caret < _text.Length:
+                Replace(_text.Remove(_caret, 1), _caret, notify: true, clampToEnd: false);
+                break;
+            case Key.Left: CaretPosition = _caret - 1; break;
+            case Key.Right: CaretPosition = _caret + 1; break;
+            case Key.Home: CaretPosition = 0; break;
+            case Key.End: CaretPosition = _text.Length; break;
+        }
+    }
+
+    protected override void Start() => ForceLabelUpdate();
+
+    private void Replace(string text, int caret, bool notify, bool clampToEnd)
+    {
+        if (CharacterLimit > 0 && text.Length > CharacterLimit) text = text[..CharacterLimit];
+        bool changed = text != _text;
+        _text = text;
+        _caret = clampToEnd ? Math.Min(caret, text.Length) : Math.Clamp(caret, 0, text.Length);
+        RestartBlink();
+        ForceLabelUpdate();
+        if (changed && notify) OnValueChanged.Invoke(text);
+    }
+
+    private static string Clean(string s) => s.Contains('\n') || s.Contains('\r') ? s.Replace("\r", "").Replace("\n", "") : s;
+
+    private void RestartBlink() => _blinkStart = World?.Time.UnscaledTime ?? 0;
+}

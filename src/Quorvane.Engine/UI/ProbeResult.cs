@@ -1,0 +1,43 @@
+using Quorvane.Engine.Physics;
+
+namespace Quorvane.Engine.UI;
+
+/// <summary>
+/// What a pointer at a design-screen point would hit now, and which object would receive a click there. A hit with no
+/// receiver swallows the click (a panel's background, a wall collider).
+/// </summary>
+public sealed class ProbeResult
+{
+    public static readonly ProbeResult Nothing = new() { Kind = ProbeKind.Nothing };
+
+    public ProbeKind Kind { get; init; }
+
+    /// <summary>The UI element or collider object hit.</summary>
+    public GameObject? HitObject { get; init; }
+
+    /// <summary>The graphic that caught the pointer, for UI hits.</summary>
+    public Graphic? Graphic { get; init; }
+
+    /// <summary>The collider hit and how far away, for world hits.</summary>
+    public RaycastHit? WorldHit { get; init; }
+
+    /// <summary>The object whose click handlers a click here would run: the hit element or its nearest handling ancestor for UI, the hit object itself for the world; null when the hit swallows the click.</summary>
+    public GameObject? ClickReceiver { get; init; }
+
+    /// <summary>Whether the receiver would act on a click: it has a handler that is not a control switched off.</summary>
+    public bool ClickWouldAct { get; init; }
+
+    public float Distance => WorldHit?.Distance ?? 0f;
+
+    public override string ToString() => Kind switch
+    {
+        ProbeKind.Nothing => "nothing",
+        ProbeKind.UI => $"UI element '{HitObject!.Path}'" + ReceiverText,
+        _ => $"collider '{HitObject!.Path}' (layer {Layers.LayerToName(HitObject.Layer) ?? HitObject.Layer.ToString()}) at {Distance:0.###}" + ReceiverText,
+    };
+
+    private string ReceiverText =>
+        ClickReceiver is null ? ", which takes no click" :
+        ClickReceiver == HitObject ? (ClickWouldAct ? "" : ", which ignores clicks now") :
+        $", clicking '{ClickReceiver.Path}'" + (ClickWouldAct ? "" : ", which ignores clicks now");
+}
