@@ -4,7 +4,7 @@ using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Coroutines;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Input;
-//PERSIST using Quorvane.Engine.Persistence;
+using Quorvane.Engine.Persistence;
 using Quorvane.Engine.Platform;
 using Quorvane.Engine.Resources;
 using Quorvane.Engine.Scenes;
@@ -58,7 +58,7 @@ public sealed class GameWorld
     public TrackingPrompt Tracking { get; }
 
     /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
-    //PERSIST public SaveStore? Save { get; set; }
+    public SaveStore? Save { get; set; }
 
     /// <summary>Every object attached to this world and not destroyed, in attach order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;

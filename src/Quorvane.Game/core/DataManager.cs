@@ -1,0 +1,167 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Persistence;
+using Quorvane.Game.inventory;
+using static Quorvane.Game.core.Constants;
+
+namespace Quorvane.Game.core;
+
+/// <summary>
+/// The single owner of the player's progress for the whole run: the held items, the completed gimmicks and the phone
+/// stage, and the only component that talks to the save store. Nothing here saves on its own; a caller that changes
+/// progress calls <see cref="SaveData"/> once its change is complete. Settings and flags are never cached: every
+/// getter reads the store and every setter writes it, so the store is the one truth for them.
+/// </summary>
+public class DataManager : Component
+{
+    public const string ItemDataListKey = "DataManager__ItemDataList";
+    public const string GimmickDataListKey = "DataManager__GimmickDataList";
+    public const string iPhoneGimmickDataKey = "DataManager__iPhoneGimmickData";
+    public const string BgmKey = "DataManager__ConfigData___BGM";
+    public const string SeKey = "DataManager__ConfigData___SE";
+    public const string SindouKey = "DataManager__ConfigData___SINDOU";
+    public const string PrologueKey = "DataManager__PrologueData___IsPlay";
+    public const string AttKey = "DataManager__ATTData___IsShow";
+    public const string HammerBottleSyntheticKey = "DataManager__GimmickData___HammerBottleSynthetic";
+
+    private const string DuplicateRecordLogLine = "すでに登録されている";
+
+    // A new game forgets these; the sound settings and the tracking-panel flag outlive it.
+    private static readonly string[] NewGameKeys = [ItemDataListKey, GimmickDataListKey, iPhoneGimmickDataKey, PrologueKey, HammerBottleSyntheticKey];
+
+    private List<ItemData> m_ItemDataList = [];
+    private List<GimmickData> m_GimmickDataList = [];
+    private iPhone_GimmickState m_iPhoneGimmickState = iPhone_GimmickState.PassLock;
+
+    public static DataManager? Instance { get; private set; }
+
+    private SaveStore Store => RequireWorld.Save
+        ?? throw new InvalidOperationException("DataManager needs the world's save store; set GameWorld.Save before the first frame");
+
+    protected override void Awake()
+    {
+        // The start-up scene creates the one store of a run, so the newest instance is always the right one.
+        Instance = this;
+        // The store uses the record serializers for every element of a stored list (or array) of records too.
+        Store.RegisterSerializer(new ItemDataSaveType());
+        Store.RegisterSerializer(new GimmickDataSaveType());
+    }
+
+    protected override void Start() => GameObject.DontDestroyOnLoad();
+
+    public List<ItemData> GetItemDataList() => m_ItemDataList;
+
+    public ItemData? GetItemData(Inventory_ItemType itemType) => m_ItemDataList.Find(d => d.GetItemType() == itemType);
+
+    public GimmickData? GetGimmickData(Gimmick_FieldType gimmickType) => m_GimmickDataList.Find(d => d.GetGimmickType() == gimmickType);
+
+    public ItemData CreateItemData(Inventory_ItemType itemType)
+    {
+        var data = new ItemData();
+        data.Initialize(itemType);
+        return data;
+    }
+
+    public GimmickData CreateGimmickData(Gimmick_FieldType gimmickType)
+    {
+        var data = new GimmickData();
+        data.Initialize(gimmickType);
+        return data;
+    }
+
+    public bool SetItemData(ItemData addData)
+    {
+        if (GetItemData(addData.GetItemType()) is not null)
+        {
+            RequireWorld.Log.Info(DuplicateRecordLogLine);
+            return false;
+        }
+        m_ItemDataList.Add(addData);
+        UIInventory.Instance?.UpdateInventory();
+        return true;
+    }
+
+    public bool SetGimmickData(GimmickData addData)
+    {
+        if (GetGimmickData(addData.GetGimmickType()) is not null)
+        {
+            RequireWorld.Log.Info(DuplicateRecordLogLine);
+            return false;
+        }
+        m_GimmickDataList.Add(addData);
+        return true;
+    }
+
+    /// <summary>Removes the held record of the given record's type, which need not be the very object passed.</summary>
+    public bool DeleteItemData(ItemData? deleteData)
+    {
+        if (deleteData is null) return false;
+        int index = m_ItemDataList.FindIndex(d => d.GetItemType() == deleteData.GetItemType());
+        if (index < 0) return false;
+        m_ItemDataList.RemoveAt(index);
+        var inventory = UIInventory.Instance;
+        inventory?.ResetCurrentSelectSlotIndex();
+        inventory?.UpdateInventory();
+        return true;
+    }
+
+    public void SetiPhoneGimmickState(iPhone_GimmickState state) => m_iPhoneGimmickState = state;
+
+    public iPhone_GimmickState GetiPhoneGimmickState() => m_iPhoneGimmickState;
+
+    /// <summary>
+    /// Puts each stored progress value in place of the one in memory. An absent key leaves memory as it is, and so
+    /// does a key that cannot be read as its type: a damaged entry must never wipe the progress still in memory.
+    /// The store itself refuses undefined enumeration values, drops (and logs) each list element it cannot read and
+    /// logs an unreadable key, so no undefined item, gimmick or stage reaches the game.
+    /// </summary>
+    public void LoadData()
+    {
+        var store = Store;
+        if (store.TryLoad<List<ItemData>>(ItemDataListKey, out var items)) m_ItemDataList = items;
+        if (store.TryLoad<List<GimmickData>>(GimmickDataListKey, out var gimmicks)) m_GimmickDataList = gimmicks;
+        if (store.TryLoad<iPhone_GimmickState>(iPhoneGimmickDataKey, out var stage)) m_iPhoneGimmickState = stage;
+    }
+
+    /// <summary>Writes the three progress keys as one file write, so a crash can never leave items and gimmicks out of step.</summary>
+    public void SaveData()
+    {
+        var store = Store;
+        using (store.Batch())
+        {
+            store.Save(ItemDataListKey, m_ItemDataList);
+            store.Save(GimmickDataListKey, m_GimmickDataList);
+            store.Save(iPhoneGimmickDataKey, m_iPhoneGimmickState);
+        }
+    }
+
+    public void DeleteData()
+    {
+        m_ItemDataList.Clear();
+        m_GimmickDataList.Clear();
+        m_iPhoneGimmickState = iPhone_GimmickState.PassLock;
+        var store = Store;
+        using (store.Batch())
+        {
+            foreach (string key in NewGameKeys)
+                if (store.HasKey(key)) store.DeleteKey(key);
+        }
+    }
+
+    public bool GetIsBgm() => Store.Load(BgmKey, true);
+    public void SetIsBgm(bool value) => Store.Save(BgmKey, value);
+
+    public bool GetIsSe() => Store.Load(SeKey, true);
+    public void SetIsSe(bool value) => Store.Save(SeKey, value);
+
+    public bool GetIsSindou() => Store.Load(SindouKey, true);
+    public void SetIsSindou(bool value) => Store.Save(SindouKey, value);
+
+    public bool GetIsPrologue() => Store.Load(PrologueKey, false);
+    public void SetIsPrologue(bool value) => Store.Save(PrologueKey, value);
+
+    public bool GetIsATT() => Store.Load(AttKey, false);
+    public void SetIsATT(bool value) => Store.Save(AttKey, value);
+
+    public bool GetIsHammerBottleSynthetic() => Store.Load(HammerBottleSyntheticKey, false);
+    public void SetIsHammerBottleSynthetic(bool value) => Store.Save(HammerBottleSyntheticKey, value);
+}
