@@ -42,7 +42,10 @@ internal static class SaveScalars
         object? candidate = null;
         if (value.ValueKind == JsonValueKind.String)
         {
-            if (!Enum.TryParse(enumType, value.GetString(), ignoreCase: false, out candidate)) return false;
+            // Only a member's own name: TryParse would also take numbers and "A, B" combinations.
+            string? name = value.GetString();
+            if (name == null || Array.IndexOf(Enum.GetNames(enumType), name) < 0) return false;
+            candidate = Enum.Parse(enumType, name);
         }
         else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long number))
         {

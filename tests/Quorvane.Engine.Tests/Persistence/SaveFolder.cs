@@ -1,0 +1,42 @@
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Persistence;
+
+namespace Quorvane.Engine.Tests.Persistence;
+
+/// <summary>A fresh temporary folder with a save file path in it, and stores opened on that path with a fixed clock.</summary>
+public sealed class SaveFolder : IDisposable
+{
+    public static readonly DateTimeOffset Now = new(2031, 4, 5, 6, 7, 8, TimeSpan.Zero);
+    public const string Stamp = "20310405T060708Z";
+
+    public SaveFolder()
+    {
+        Directory = System.IO.Directory.CreateTempSubdirectory("quorvane-save-").FullName;
+        FilePath = Path.Combine(Directory, "save.json");
+    }
+
+    public string Directory { get; }
+    public string FilePath { get; }
+    public string BackupPath => FilePath + ".bak";
+    public Logger Log { get; } = new();
+
+    public SaveStore Open()
+    {
+        var store = new SaveStore(FilePath, Log, new FixedClock(Now));
+        store.RegisterSerializer(new GadgetSerializer());
+        return store;
+    }
+
+    public string[] FileNames() => System.IO.Directory.GetFileSystemEntries(Directory).Select(Path.GetFileName).Order().ToArray()!;
+
+    public void Dispose()
+    {
+        try { System.IO.Directory.Delete(Directory, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+}

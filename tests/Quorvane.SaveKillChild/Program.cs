@@ -1,0 +1,33 @@
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Persistence;
+using Quorvane.SaveKillChild;
+
+// Saves an increasing counter for ever, the way the game saves its progress (two lists of records
+// and an enumeration in one batch), and prints each value once its save has returned with the
+// file written. The kill test kills it at random moments and checks the file it leaves behind.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Quorvane.SaveKillChild <save file>");
+    return 2;
+}
+
+var log = new Logger { EchoToConsole = true };
+var store = new SaveStore(args[0], log);
+store.RegisterSerializer(new CounterRecordSerializer());
+int counter = store.Load("counter", 0);
+
+while (true)
+{
+    counter++;
+    var items = Enumerable.Range(0, 5).Select(i => new CounterRecord { Kind = (CounterKind)(i % 3), Value = counter }).ToList();
+    var gimmicks = Enumerable.Range(0, 10).Select(i => new CounterRecord { Kind = (CounterKind)(i % 3), Value = counter }).ToList();
+    using (store.Batch())
+    {
+        store.Save("items", items);
+        store.Save("gimmicks", gimmicks);
+        store.Save("kind", (CounterKind)(counter % 3));
+        store.Save("counter", counter);
+    }
+    if (store.HasUnsavedChanges) return 1;   // a failed write is not a confirmed value
+    Console.Out.WriteLine(counter);
+}
