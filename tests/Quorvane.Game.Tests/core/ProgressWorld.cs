@@ -1,0 +1,58 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Persistence;
+using Quorvane.Engine.Scenes;
+using Quorvane.Game.core;
+using Quorvane.Game.inventory;
+
+namespace Quorvane.Game.Tests.core;
+
+/// <summary>
+/// A world with a save file of its own in a temporary folder, the progress store on an object named "DataManager"
+/// and, when asked, an inventory bar, after one frame so the store's Start has run.
+/// </summary>
+internal sealed class ProgressWorld : IDisposable
+{
+    private readonly string _folder;
+
+    public ProgressWorld(bool withInventory = true, string? saveFile = null)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "quorvane-progress-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        SaveFile = saveFile ?? Path.Combine(_folder, "save.json");
+        World = new GameWorld();
+        World.Save = new SaveStore(SaveFile, World.Log);
+
+        var scene = new Scene("StartUp");
+        var storeObject = new GameObject("DataManager");
+        Store = storeObject.AddComponent<DataManager>();
+        scene.AddRoot(storeObject);
+        if (withInventory)
+        {
+            var bar = new GameObject("Inventory");
+            Inventory = bar.AddComponent<UIInventory>();
+            scene.AddRoot(bar);
+        }
+        World.Scenes.Activate(scene);
+        World.Step(1 / 60.0);
+    }
+
+    public GameWorld World { get; }
+    public DataManager Store { get; }
+    public UIInventory? Inventory { get; }
+    public string SaveFile { get; }
+
+    public SaveStore Save => World.Save!;
+
+    /// <summary>A second run on the same save file: a new world, store and inventory bar reading what this one wrote.</summary>
+    public ProgressWorld Restart() => new(Inventory is not null, SaveFile);
+
+    public int LogCount(string line) => World.Log.Lines.Count(l => l == line);
+
+    public void Dispose()
+    {
+        // Destroying the objects clears the singletons that check who they are (the inventory bar).
+        foreach (var o in World.Objects.Where(o => o.Parent is null).ToArray()) o.Destroy();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
