@@ -1,6 +1,20 @@
 namespace Quorvane.Engine.Platform;
 
-/// <summary>The platform's tracking-authorization prompt. The desktop has none: a request is answered at once as not available.</summary>
+/// <summary>
+/// The platform's tracking-authorization prompt. The desktop has none: a request is answered at once, inside the
+/// call, with <see cref="TrackingStatus.NotAvailable"/>; there is nothing to wait for, so nothing is deferred.
+/// </summary>
 public sealed class TrackingPrompt
 {
+    /// <summary>The answer given so far; the desktop's is fixed.</summary>
+    public TrackingStatus Status => TrackingStatus.NotAvailable;
+
+    public int RequestCount { get; private set; }
+
+    public void Request(Action<TrackingStatus> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        RequestCount++;
+        onComplete(TrackingStatus.NotAvailable);
+    }
 }

@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Reflection;
+using Quorvane.Engine.SceneFiles;
+using YamlDotNet.RepresentationModel;
+
+namespace Quorvane.Engine.Resources;
+
+/// <summary>
+/// Reads one data asset: a YAML mapping whose <c>type:</c> names the class and whose other keys are its public fields
+/// or settable properties, by name. Values may be text, numbers, booleans, enum names or numbers, and lists of those.
+/// An unknown field or a value that does not fit makes the whole asset be refused with a reason; nothing half-set is
+/// returned.
+/// </summary>
+internal static class DataAssetReader
+{
+    public const string TypeKey = "type";
+
+    /// <summary>The type name the asset declares, or null with the reason.</summary>
+    public static YamlMappingNode? ReadMapping(string text, out string? declaredType, out string? error)
+    {
+        declaredType = null;
+        error = null;
+        var stream = new YamlStream();
+        try { stream.Load(new StringReader(text)); }
+        catch (YamlDotNet.Core.YamlException e)
+        {
+            error = $"is not valid YAML (line {e.Start.Line}): {e.Message}";
+            return null;
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
+        {
+            error = "is not a mapping of fields";
+            return null;
+        }
+        if (!map.Children.TryGetValue(new YamlScalarNode(TypeKey), out var typeNode) || typeNode is not YamlScalarNode { Value: { Length: > 0 } t })
+        {
+            error = $"has no '{TypeKey}:' naming its class";
+            return null;
+        }
+        declaredType = t;
+        return map;
+    }
+
+    public static bool Matches(string declared, Type type) => declared == type.Name || declared == type.FullName;
+
+    public static object? Build(YamlMappingNode map, Type type, out string? error)
+    {
+        error = null;
+        object instance;
+        try { instance = Activator.CreateInstance(type)!; }
+        catch (MissingMethodException)
+        {
+            error = $"{type.Name} cannot be made from data (it has no public parameterless constructor)";
+            return null;
+        }
+        foreach (var (keyNode, valueNode) in map.Children)
+        {
+            var key = (keyNode as YamlScalarNode)?.Value ?? "";
+            if (key == TypeKey) continue;
+            var member = FindMember(type, key);
+            if (member is null)
+            {
+                error = $"line {keyNode.Start.Line}: {type.Name} has no field '{key}'";
+                return null;
+            }
+            var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            if (valueNode is YamlScalarNode { Value: null or "" or "~" } && !memberType.IsValueType) continue;
+            if (!TryConvert(valueNode, memberType, out var value))
+            {
+                error = $"line {valueNode.Start.Line}: '{valueNode}' does not fit field '{key}' of type {memberType.Name}";
+                return null;
+            }
+            if (member is FieldInfo field) field.SetValue(instance, value);
+            else ((PropertyInfo)member).SetValue(instance, value);
+        }
+        return instance;
+    }
+
+    private static MemberInfo? FindMember(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        MemberInfo? exact = (MemberInfo?)type.GetField(name, flags) ?? Settable(type.GetProperty(name, flags));
+        if (exact is not null) return exact;
+        var loose = type.GetFields(flags).Cast<MemberInfo>()
+            .Concat(type.GetProperties(flags).Where(p => p.CanWrite && p.SetMethod!.IsPublic))
+            .Where(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)).ToList();
+        return loose.Count == 1 ? loose[0] : null;
+    }
+
+    private static PropertyInfo? Settable(PropertyInfo? p) => p is { CanWrite: true, SetMethod.IsPublic: true } ? p : null;
+
+    private static bool TryConvert(YamlNode node, Type type, out object? value)
+    {
+        value = null;
+        if (node is YamlScalarNode scalar)
+            return MethodBinder.TryConvertText(scalar.Value, type, out value);
+        if (node is not YamlSequenceNode seq) return false;
+        var element = type.IsArray ? type.GetElementType() : ListElement(type);
+        if (element is null) return false;
+        var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        foreach (var child in seq.Children)
+        {
+            if (!TryConvert(child, element, out var item)) return false;
+            items.Add(item);
+        }
+        if (!type.IsArray) { value = items; return true; }
+        var array = Array.CreateInstance(element, items.Count);
+        items.CopyTo(array, 0);
+        value = array;
+        return true;
+    }
+
+    private static Type? ListElement(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() is var d &&
+        (d == typeof(List<>) || d == typeof(IList<>) || d == typeof(IReadOnlyList<>) || d == typeof(IEnumerable<>))
+            ? type.GetGenericArguments()[0] : null;
+}
