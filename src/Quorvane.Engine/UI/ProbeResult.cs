@@ -18,7 +18,7 @@ public sealed class ProbeResult
     /// <summary>The graphic that caught the pointer, for UI hits.</summary>
     public Graphic? Graphic { get; init; }
 
-    /// <summary>The collider hit and how far away, for world hits.</summary>
+    /// <summary>The collider hit and how far away along the camera's ray (from its near plane), for world hits.</summary>
     public RaycastHit? WorldHit { get; init; }
 
     /// <summary>The object whose click handlers a click here would run: the hit element or its nearest handling ancestor for UI, the hit object itself for the world; null when the hit swallows the click.</summary>
