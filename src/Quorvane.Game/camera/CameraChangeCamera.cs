@@ -1,0 +1,9 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Game.camera;
+
+/// <summary>Zoom-graph data on a close-up camera: the zoom target that leads to it.</summary>
+public sealed class CameraChangeCamera : Component
+{
+    public CameraChangeCollider? m_CameraChangeCollider;
+}
