@@ -1,0 +1,234 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Quorvane.Engine;
+using Quorvane.Engine.Audio;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Input;
+using Quorvane.Engine.Persistence;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.UI;
+using Quorvane.Game.core;
+
+namespace Quorvane.Testing;
+
+/// <summary>
+/// The real game, headless, on the real content, driven as a player would drive it: frames of exactly 1/60 s, clicks
+/// that go through the real input queue, UI event system and physics raycaster, and a check before every click that
+/// the click would land on what the test means. Anything the game or the engine throws during a frame comes out of
+/// the host call that ran the frame, with the frame number and the scene.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60;
+    public const string StartSceneName = "StartUp";
+    public const string SaveFileName = "quorvane-save.json";
+    public const string LogFileName = "quorvane.log";
+
+    // Loading "StartUp" takes a few frames; a boot that needs more than this is stuck.
+    private const double BootSeconds = 10;
+
+    private readonly NullAudioDevice _audio = new();
+    private Vector2? _pressedAt;
+    private bool _disposed;
+
+    private GameHost(string dataDir, string contentRoot)
+    {
+        DataDir = dataDir;
+        ContentRoot = contentRoot;
+        var log = new Logger();
+        log.OpenFile(Path.Combine(dataDir, LogFileName));
+        World = new GameWorld(log);
+        World.Audio.UseDevice(_audio);
+    }
+
+    /// <summary>Boots "StartUp" from the content folder found beside this assembly, else in the nearest folder above the current one that has content/Scenes.</summary>
+    public static GameHost Start(string dataDir) => Start(dataDir, ContentFolder.Find());
+
+    /// <summary>Boots "StartUp" from the given content folder (one with Scenes/), with the save file and the log under <paramref name="dataDir"/>.</summary>
+    public static GameHost Start(string dataDir, string contentRoot)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+        if (!ContentFolder.HasScenes(contentRoot)) throw new GameHostException($"content folder {contentRoot} has no Scenes/ folder");
+        Directory.CreateDirectory(dataDir);
+        var host = new GameHost(Path.GetFullPath(dataDir), Path.GetFullPath(contentRoot));
+        try
+        {
+            host.Boot();
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    public GameWorld World { get; }
+    public string DataDir { get; }
+    public string ContentRoot { get; }
+    public string SaveFilePath => Path.Combine(DataDir, SaveFileName);
+
+    /// <summary>The silent sound device's record of every sound the game played.</summary>
+    public NullAudioDevice Audio => _audio;
+
+    /// <summary>The active scene's name, or null before the first scene is up.</summary>
+    public string? SceneName => World.Scenes.ActiveScene?.Name;
+
+    /// <summary>This world's progress store (the component on the object "DataManager"), or null before the start-up scene made it.</summary>
+    public DataManager? Progress => World.Scenes.FindActiveObject("DataManager")?.GetComponent<DataManager>();
+
+    /// <summary>Developer log lines written so far, oldest first.</summary>
+    public IReadOnlyList<string> Log => World.Log.Lines;
+
+    /// <summary>Advances the game by <paramref name="seconds"/>, rounded to whole frames.</summary>
+    public void Step(double seconds)
+    {
+        if (seconds < 0 || double.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "cannot step back in time");
+        long frames = (long)Math.Round(seconds / FrameSeconds);
+        for (long i = 0; i < frames; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (checked before the first and after every frame); throws when <paramref name="seconds"/> of game time pass first.</summary>
+    public void RunUntil(Func<bool> condition, double seconds, [CallerArgumentExpression(nameof(condition))] string? conditionText = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        if (condition()) return;
+        long frames = (long)Math.Ceiling(seconds / FrameSeconds - 1e-9);
+        for (long i = 0; i < frames; i++)
+        {
+            RunFrame();
+            if (condition()) return;
+        }
+        throw new GameHostException(
+            $"timed out after {seconds:0.###} s ({frames} frames) waiting for {conditionText ?? "the condition"}: scene '{SceneName ?? "(none)"}', "
+            + $"frame {World.Time.FrameCount}, game time {World.Time.UnscaledTime:0.###} s{RecentLog()}");
+    }
+
+    /// <summary>Clicks the unique active object with this name or path where a player would: press and release at its centre on the screen, then one frame.</summary>
+    public void Click(string nameOrPath)
+    {
+        var (x, y) = Aim(nameOrPath);
+        World.Input.PointerDown(x, y);
+        World.Input.PointerUp(x, y);
+        RunFrame();
+    }
+
+    /// <summary>A click at a design-screen point (720×1280, origin top left), whatever is there.</summary>
+    public void ClickAt(float x, float y)
+    {
+        World.Input.PointerDown(x, y);
+        World.Input.PointerUp(x, y);
+        RunFrame();
+    }
+
+    /// <summary>Puts the pointer down on the object, as for <see cref="Click"/>, and keeps it down until <see cref="Release"/>.</summary>
+    public void Press(string nameOrPath)
+    {
+        if (_pressedAt is not null) throw new GameHostException("the pointer is already pressed; Release it first");
+        var (x, y) = Aim(nameOrPath, forPress: true);
+        World.Input.PointerDown(x, y);
+        _pressedAt = new Vector2(x, y);
+        RunFrame();
+    }
+
+    public void Release()
+    {
+        if (_pressedAt is not { } at) throw new GameHostException("Release without a Press");
+        _pressedAt = null;
+        World.Input.PointerUp(at.X, at.Y);
+        RunFrame();
+    }
+
+    /// <summary>Types text as the keyboard would, then runs one frame.</summary>
+    public void Type(string text)
+    {
+        World.Input.TypeText(text);
+        RunFrame();
+    }
+
+    public void Key(Key key)
+    {
+        World.Input.KeyPress(key);
+        RunFrame();
+    }
+
+    /// <summary>The object with this name or path in the loaded scenes, inactive ones included; null when there is none, an error when there are several.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        var path = new ObjectPath(nameOrPath);
+        var found = path.MatchesIn(AllObjects());
+        if (found.Count > 1) throw new GameHostException($"'{path}' is not unique in the loaded scenes: {ListPaths(found)}");
+        return found.Count == 1 ? found[0] : null;
+    }
+
+    /// <summary>Whether the object is active in its hierarchy and not faded out by a group alpha of 0.</summary>
+    public bool IsVisible(string nameOrPath) =>
+        Find(nameOrPath) is { ActiveInHierarchy: true } o && CanvasGroup.EffectiveAlpha(o) > 0f;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        World.Log.CloseFile();
+    }
+
+    private void Boot()
+    {
+        World.Save = new SaveStore(SaveFilePath, World.Log);
+        World.Resources.Root = Path.Combine(ContentRoot, "Resources");
+        LoadSounds();
+        World.Scenes.Source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly));
+        var load = World.Scenes.LoadSceneAsync(StartSceneName);
+        RunUntil(() => load.IsDone, BootSeconds, $"scene '{StartSceneName}' to load");
+        if (load.Error is { } error) throw new GameHostException($"scene '{StartSceneName}' did not load: {error}");
+    }
+
+    private void LoadSounds()
+    {
+        var catalogue = Path.Combine(ContentRoot, "Sounds", "sounds.yaml");
+        if (!File.Exists(catalogue)) return;
+        try { World.Audio.Load(SoundCatalogue.Load(catalogue)); }
+        catch (SoundCatalogueException e) { throw new GameHostException($"the sound catalogue cannot be used: {e.Message}", e); }
+    }
+
+    private void RunFrame()
+    {
+        long frame = World.Time.FrameCount + 1;
+        try
+        {
+            World.Step(FrameSeconds);
+        }
+        catch (Exception e)
+        {
+            throw new GameFrameException(frame, SceneName, e);
+        }
+    }
+
+    private (float X, float Y) Aim(string nameOrPath, bool forPress = false)
+    {
+        var path = new ObjectPath(nameOrPath);
+        var active = path.MatchesIn(AllObjects().Where(o => o.ActiveInHierarchy));
+        if (active.Count > 1) throw new GameHostException($"'{path}' is not unique among the active objects: {ListPaths(active)}");
+        if (active.Count == 0)
+        {
+            var inactive = path.MatchesIn(AllObjects());
+            throw new GameHostException(inactive.Count > 0
+                ? $"'{path}' is not active in scene '{SceneName}' (inactive: {ListPaths(inactive)})"
+                : $"no object '{path}' in the loaded scenes (active scene '{SceneName}')");
+        }
+        return new ClickAim(World).PointFor(active[0], forPress);
+    }
+
+    private IEnumerable<GameObject> AllObjects() =>
+        World.Scenes.LoadedScenes.ToArray().SelectMany(s => s.AllObjects());
+
+    internal static string ListPaths(IEnumerable<GameObject> objects) => string.Join(", ", objects.Select(o => o.Path));
+
+    private string RecentLog()
+    {
+        var lines = World.Log.Lines;
+        if (lines.Count == 0) return "";
+        return "\nlast log lines:\n  " + string.Join("\n  ", lines.Skip(Math.Max(0, lines.Count - 8)));
+    }
+}
