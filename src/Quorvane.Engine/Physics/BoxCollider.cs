@@ -15,6 +15,9 @@ public sealed class BoxCollider : Component
     /// <summary>Full extents of the box in object space (scaled by the transform).</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>The box's centre in the world, where a tool aims to tap it.</summary>
+    public Vector3 WorldCenter => Vector3.Transform(Center, Transform.WorldMatrix);
+
     /// <summary>
     /// Where a world ray enters the box, as a distance along the ray. A ray that starts inside the box does not hit
     /// it, so a camera standing inside a large box still sees through it to what lies beyond.

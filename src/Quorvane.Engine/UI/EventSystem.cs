@@ -190,7 +190,12 @@ public sealed class EventSystem
     private static IEnumerable<T> Handlers<T>(GameObject o) where T : class =>
         o.Components.Where(c => c is T && c.Enabled && !c.IsDestroyed).Cast<T>();
 
-    private static bool WouldAct(IPointerClickHandler handler) => handler is not Selectable s || s.IsInteractable();
+    private static bool WouldAct(IPointerClickHandler handler) => handler switch
+    {
+        Selectable control => control.IsInteractable(),
+        EventTrigger trigger => trigger.Handles(EventTriggerType.PointerClick),
+        _ => true,
+    };
 
     private static void Deliver<T>(GameObject? receiver, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {

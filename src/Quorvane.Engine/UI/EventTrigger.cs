@@ -21,6 +21,8 @@ public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHan
 
     public EventTriggerEntry AddPointerClick(Action callback) => Add(EventTriggerType.PointerClick, _ => callback());
 
+    public bool Handles(EventTriggerType eventId) => Triggers.Any(e => e.EventId == eventId);
+
     public void OnPointerDown(PointerEventData eventData) => Run(EventTriggerType.PointerDown, eventData);
     public void OnPointerUp(PointerEventData eventData) => Run(EventTriggerType.PointerUp, eventData);
     public void OnPointerClick(PointerEventData eventData) => Run(EventTriggerType.PointerClick, eventData);
