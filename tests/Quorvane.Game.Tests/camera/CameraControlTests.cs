@@ -1,0 +1,132 @@
+using Quorvane.Game.camera;
+using Quorvane.Game.core;
+
+namespace Quorvane.Game.Tests.camera;
+
+public class CameraControlTests
+{
+    private static readonly int MainMask = ViewRig.Mask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
+    private static readonly int LastMask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "Field_Gimmick");
+    private static readonly int Sub1Mask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "VM_Sub1_Raycast");
+
+    [Fact]
+    public void Start_view_is_index_4_with_the_main_mask_and_the_side_arrows()
+    {
+        using var rig = new ViewRig();
+
+        Assert.Equal(["Vcam_Main_4"], rig.ActiveCameras());
+        Assert.Equal(MainMask, rig.Raycaster.EventMask);
+        Assert.Equal(["Arrow_Left", "Arrow_Right"], rig.ShownArrows());
+    }
+
+    [Fact]
+    public void Turning_wraps_around_the_ring_both_ways()
+    {
+        using var rig = new ViewRig();
+
+        for (int i = 0; i < 6; i++) rig.Control.ChangeMainCameraRight();
+        Assert.Equal(["Vcam_Main_4"], rig.ActiveCameras());
+
+        for (int i = 0; i < 4; i++) rig.Control.ChangeMainCameraLeft();
+        Assert.Equal(0, rig.Control.CurrentMainIndex);
+        rig.Control.ChangeMainCameraLeft();
+        Assert.Equal(["Vcam_Main_5"], rig.ActiveCameras());
+    }
+
+    [Fact]
+    public void Zooming_in_and_backing_out_through_two_levels_returns_to_the_view_zoomed_from()
+    {
+        using var rig = new ViewRig();
+
+        rig.Tap(rig.Upper.Target);
+        Assert.Equal(["Vcam_Upper"], rig.ActiveCameras());
+        Assert.Equal(Sub1Mask, rig.Raycaster.EventMask);
+        Assert.Equal(["Arrow_Center"], rig.ShownArrows());
+
+        rig.Tap(rig.UpperLeft.Target);
+        Assert.Equal(["Vcam_UpperLeft"], rig.ActiveCameras());
+        Assert.Equal(LastMask, rig.Raycaster.EventMask);
+
+        rig.Control.OnReturnSubCamera();
+        Assert.Equal(["Vcam_Upper"], rig.ActiveCameras());
+        Assert.Equal(Sub1Mask, rig.Raycaster.EventMask);
+
+        rig.Control.OnReturnSubCamera();
+        Assert.Equal(["Vcam_Main_4"], rig.ActiveCameras());
+        Assert.Equal(MainMask, rig.Raycaster.EventMask);
+        Assert.Equal(["Arrow_Left", "Arrow_Right"], rig.ShownArrows());
+        Assert.Equal(4, rig.Control.CurrentMainIndex);
+
+        rig.Control.OnReturnSubCamera();
+        Assert.Equal(["Vcam_Main_4"], rig.ActiveCameras());
+    }
+
+    [Fact]
+    public void Targets_of_other_views_and_the_current_target_change_nothing()
+    {
+        using var rig = new ViewRig();
+
+        rig.Tap(rig.Bath.Target);        // belongs to view 2
+        rig.Tap(rig.UpperLeft.Target);   // belongs to the Upper close-up
+        Assert.Equal(["Vcam_Main_4"], rig.ActiveCameras());
+
+        rig.Tap(rig.Stove.Target);
+        rig.Tap(rig.Stove.Target);       // already current
+        Assert.Equal(1, rig.Control.ZoomDepth);
+        Assert.Equal(["Vcam_Stove"], rig.ActiveCameras());
+    }
+
+    [Theory]
+    [InlineData("Hall_Sub_Vcam__bathroom_washstand", Constants.Gimmick_FieldType.Bathroom_Washstand_under_down_KuroSiroSelecter, true)]
+    [InlineData("Hall_Sub_Vcam__bathroom_washstand", Constants.Gimmick_FieldType.Bathroom_Washstand_under_up_JuiceSelecter, true)]
+    [InlineData("Hall_Sub_Vcam__bathroom_washstand", Constants.Gimmick_FieldType.Kitchen_undershelf_left_up_ZukeiSelecter, false)]
+    [InlineData("Hall_Sub_Vcam__Kitchen_undershelf_left", Constants.Gimmick_FieldType.Kitchen_undershelf_left_up_ZukeiSelecter, true)]
+    [InlineData("Hall_Sub_Vcam__Kitchen_undershelf_left", Constants.Gimmick_FieldType.Bathroom_Washstand_under_up_JuiceSelecter, false)]
+    [InlineData("Vcam_Upper", Constants.Gimmick_FieldType.Kitchen_undershelf_left_up_ZukeiSelecter, false)]
+    public void Special_close_ups_admit_gimmick_taps_once_their_puzzle_record_exists(string cameraName, Constants.Gimmick_FieldType solved, bool admits)
+    {
+        using var rig = new ViewRig();
+        rig.Upper.Camera.GameObject.Name = cameraName;
+
+        rig.Tap(rig.Upper.Target);
+        Assert.Equal(Sub1Mask, rig.Raycaster.EventMask);
+        rig.Control.OnReturnSubCamera();
+
+        rig.Store.SetGimmickData(rig.Store.CreateGimmickData(solved));
+        rig.Tap(rig.Upper.Target);
+
+        Assert.Equal(admits ? Sub1Mask | ViewRig.Mask("Field_Gimmick") : Sub1Mask, rig.Raycaster.EventMask);
+    }
+
+    [Fact]
+    public void Backing_out_sets_up_the_listed_gimmicks_before_the_view_changes()
+    {
+        using var rig = new ViewRig();
+        rig.Tap(rig.Stove.Target);
+        rig.Tap(rig.PanTap);
+        Assert.True(rig.Pan.AnimationState);
+
+        rig.Control.OnReturnSubCamera();
+
+        Assert.False(rig.Pan.AnimationState);
+        Assert.True(rig.PanAnimation.IsPlayingClip("Lid_Close"));
+    }
+
+    [Fact]
+    public void Detail_window_takes_the_overlay_and_hands_back_the_mode_it_found()
+    {
+        using var rig = new ViewRig();
+        rig.Tap(rig.Stove.Target);
+
+        rig.Arrows.ModeZoomDetail();
+        Assert.Equal(["Button_ItemClose"], rig.ShownArrows());
+        rig.Arrows.EndZoomDetail();
+        Assert.Equal(["Arrow_Center"], rig.ShownArrows());
+
+        rig.Control.OnReturnSubCamera();
+        rig.Arrows.ModeZoomDetail();
+        rig.Arrows.EndZoomDetail();
+        Assert.Equal(["Arrow_Left", "Arrow_Right"], rig.ShownArrows());
+        Assert.Equal(UIAreaChange.AreaChangeMode.LeftRight, rig.Arrows.CurrentChangeMode);
+    }
+}
