@@ -1,0 +1,15 @@
+using Quorvane.Engine.Animation;
+using Quorvane.Engine.Rendering;
+
+namespace Quorvane.Engine.SceneFiles;
+
+/// <summary>What one scene build has gathered so far: its errors, named materials, clips and templates, and its roots.</summary>
+internal sealed class BuildContext(ComponentRegistry registry)
+{
+    public ComponentRegistry Registry { get; } = registry;
+    public SceneErrorList Errors { get; } = new();
+    public Dictionary<string, Material> Materials { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, AnimationClip> Clips { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, TemplateDefinition> Templates { get; } = new(StringComparer.Ordinal);
+    public List<GameObject> Roots { get; } = [];
+}

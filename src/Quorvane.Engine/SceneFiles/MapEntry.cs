@@ -1,0 +1,3 @@
+namespace Quorvane.Engine.SceneFiles;
+
+internal readonly record struct MapEntry(ScalarNode Key, SceneNode Value);

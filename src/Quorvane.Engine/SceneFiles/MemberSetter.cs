@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Reflection;
+using Quorvane.Engine.Events;
+
+namespace Quorvane.Engine.SceneFiles;
+
+/// <summary>
+/// Sets public instance fields and settable properties of a component (or of a plain data value inside one) from a
+/// map of member names. Event members and get-only lists are filled in place, since their owners create them.
+/// </summary>
+internal sealed class MemberSetter(ValueReader reader)
+{
+    private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+
+    /// <summary>Returns false when any member could not be set (each failure already reported).</summary>
+    public bool SetAll(object target, MapNode fields, ReadScope scope, string prefix, bool ignoreCase)
+    {
+        bool ok = true;
+        foreach (var (key, valueNode) in fields.Entries)
+            ok &= Set(target, key, valueNode, scope, prefix, ignoreCase);
+        return ok;
+    }
+
+    public bool Set(object target, ScalarNode key, SceneNode valueNode, ReadScope scope, string prefix, bool ignoreCase)
+    {
+        var type = target.GetType();
+        var member = Find(type, key.Value, ignoreCase);
+        string what = prefix + key.Value;
+        if (member is null)
+        {
+            reader.Context.Errors.Add(key, scope.ObjectPath, $"unknown field '{prefix}{key.Value}' on {type.Name}");
+            return false;
+        }
+        var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+
+        if (IsEvent(memberType))
+        {
+            var evt = GetValue(member, target);
+            if (evt is null)
+            {
+                if (!CanWrite(member)) return Fail(key, scope, $"{what}: the event is null and cannot be created");
+                evt = Activator.CreateInstance(memberType)!;
+                SetValue(member, target, evt);
+            }
+            return new EventBinder(reader).Bind(evt, valueNode, scope, what);
+        }
+
+        if (!reader.TryRead(valueNode, memberType, scope, what, out var value)) return false;
+        if (CanWrite(member))
+        {
+            SetValue(member, target, value);
+            return true;
+        }
+        if (GetValue(member, target) is IList existing && !existing.IsReadOnly && !existing.IsFixedSize && value is IEnumerable items)
+        {
+            existing.Clear();
+            foreach (var item in items) existing.Add(item);
+            return true;
+        }
+        return Fail(key, scope, $"{what}: {type.Name}.{member.Name} cannot be set");
+    }
+
+    /// <summary>A public instance field or a property without index parameters, by exact name (or ignoring case for the shorthand sections).</summary>
+    public static MemberInfo? Find(Type type, string name, bool ignoreCase)
+    {
+        var cmp = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        foreach (var f in type.GetFields(Public))
+            if (string.Equals(f.Name, name, cmp)) return f;
+        foreach (var p in type.GetProperties(Public))
+            if (string.Equals(p.Name, name, cmp) && p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true) return p;
+        return null;
+    }
+
+    private static bool IsEvent(Type t) =>
+        t == typeof(SceneEvent) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SceneEvent<>));
+
+    private static bool CanWrite(MemberInfo m) =>
+        m is FieldInfo f ? !f.IsInitOnly && !f.IsLiteral : ((PropertyInfo)m).SetMethod is { IsPublic: true };
+
+    private static object? GetValue(MemberInfo m, object target) =>
+        m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target);
+
+    private static void SetValue(MemberInfo m, object target, object? value)
+    {
+        if (m is FieldInfo f) f.SetValue(target, value);
+        else ((PropertyInfo)m).SetValue(target, value);
+    }
+
+    private bool Fail(SceneNode at, ReadScope scope, string message)
+    {
+        reader.Context.Errors.Add(at, scope.ObjectPath, message);
+        return false;
+    }
+}

@@ -1,0 +1,111 @@
+using Quorvane.Engine.Scenes;
+
+namespace Quorvane.Engine.SceneFiles;
+
+/// <summary>
+/// Builds one scene from its file in slices: the first step reads the file and its sections, the next ones build
+/// objects a batch at a time, then set component fields and bind events a batch at a time (every object exists by
+/// then, so any path resolves). Any error fails the whole scene with every message, and nothing of it is kept.
+/// </summary>
+internal sealed class SceneFileBuild : ISceneBuild
+{
+    private readonly string _sceneName;
+    private readonly Func<SceneDocument> _read;
+    private readonly Func<string, SceneNode, SceneErrorList, SceneDocument?> _loadInclude;
+    private readonly int _workPerStep;
+    private readonly BuildContext _context;
+    private readonly ObjectFactory _factory;
+    private readonly MemberSetter _members;
+    private readonly List<PendingObject> _pendingObjects = [];
+    private int _objectIndex;
+    private int _fieldIndex;
+    private Phase _phase = Phase.Read;
+    private Scene? _result;
+    private SceneLoadException? _failure;
+
+    private enum Phase { Read, Objects, Fields, Done }
+
+    public SceneFileBuild(string sceneName, Func<SceneDocument> read, Func<string, SceneNode, SceneErrorList, SceneDocument?> loadInclude, ComponentRegistry registry, int workPerStep)
+    {
+        _sceneName = sceneName;
+        _read = read;
+        _loadInclude = loadInclude;
+        _workPerStep = Math.Max(1, workPerStep);
+        _context = new BuildContext(registry);
+        _factory = new ObjectFactory(_context);
+        _members = new MemberSetter(new ValueReader(_context));
+    }
+
+    public float Progress { get; private set; }
+
+    public IReadOnlyList<SceneError> Errors => _context.Errors.All;
+
+    public Scene Result => _result ?? throw new InvalidOperationException($"scene '{_sceneName}' is not built yet");
+
+    public bool Step()
+    {
+        if (_failure is not null) throw _failure;
+        if (_phase == Phase.Done) return true;
+        switch (_phase)
+        {
+            case Phase.Read: Read(); break;
+            case Phase.Objects: BuildObjects(); break;
+            case Phase.Fields: SetFields(); break;
+        }
+        if (_phase != Phase.Done) return false;
+        if (_context.Errors.Count > 0)
+        {
+            _failure = new SceneLoadException(_context.Errors.Format(_sceneName));
+            throw _failure;
+        }
+        var scene = new Scene(_sceneName);
+        foreach (var root in _context.Roots) scene.AddRoot(root);
+        _result = scene;
+        Progress = 1f;
+        return true;
+    }
+
+    /// <summary>Runs every step and returns the errors instead of throwing them (for checks without a world).</summary>
+    public IReadOnlyList<SceneError> RunToEnd()
+    {
+        try { while (!Step()) { } }
+        catch (SceneLoadException) { }
+        return Errors;
+    }
+
+    private void Read()
+    {
+        var document = _read();
+        var sections = new SectionReader(_context, (name, at) => _loadInclude(name, at, _context.Errors));
+        var objects = sections.ReadScene(document);
+        _pendingObjects.AddRange(objects.Select(o => new PendingObject(o, null, 0)));
+        // A file that does not parse cannot be built further; its syntax error is the one thing to fix.
+        _phase = document.SyntaxErrors.Count > 0 ? Phase.Done : Phase.Objects;
+        Progress = 0.1f;
+    }
+
+    private void BuildObjects()
+    {
+        for (int n = 0; n < _workPerStep && _objectIndex < _pendingObjects.Count; n++)
+        {
+            // Breadth first: a parent always exists before its children, and roots and siblings keep the file's order.
+            var batch = new List<PendingObject>();
+            _factory.Build(_pendingObjects[_objectIndex++], batch);
+            _pendingObjects.AddRange(batch);
+        }
+        Progress = 0.1f + 0.5f * _objectIndex / Math.Max(1, _pendingObjects.Count);
+        if (_objectIndex >= _pendingObjects.Count) _phase = Phase.Fields;
+    }
+
+    private void SetFields()
+    {
+        var fields = _factory.Fields;
+        for (int n = 0; n < _workPerStep && _fieldIndex < fields.Count; n++)
+        {
+            var (target, map) = fields[_fieldIndex++];
+            _members.SetAll(target, map, new ReadScope(target.GameObject), "", ignoreCase: false);
+        }
+        Progress = 0.6f + 0.39f * _fieldIndex / Math.Max(1, fields.Count);
+        if (_fieldIndex >= fields.Count) _phase = Phase.Done;
+    }
+}

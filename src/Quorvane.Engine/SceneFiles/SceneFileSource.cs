@@ -1,0 +1,101 @@
+using Quorvane.Engine.Scenes;
+
+namespace Quorvane.Engine.SceneFiles;
+
+/// <summary>
+/// Scenes from the content folder: scene "Name" is <c>&lt;contentRoot&gt;/Scenes/Name.yaml</c>; includes are
+/// other files of that folder. Each file is parsed once and kept (until it changes on disk), since the same scenes
+/// are loaded again and again (title and game); every load still builds fresh objects and materials.
+/// </summary>
+public sealed class SceneFileSource : ISceneSource
+{
+    private readonly string _scenesFolder;
+    private readonly ComponentRegistry _registry;
+    private readonly Dictionary<string, (DateTime Written, SceneDocument Document)> _cache = new(StringComparer.Ordinal);
+
+    public SceneFileSource(string contentRoot, ComponentRegistry registry)
+    {
+        _scenesFolder = Path.GetFullPath(Path.Combine(contentRoot, "Scenes"));
+        _registry = registry;
+    }
+
+    /// <summary>Objects built, or component fields set, per step of a build.</summary>
+    public int WorkPerStep { get; init; } = 200;
+
+    public bool Exists(string sceneName) => IsSceneName(sceneName) && File.Exists(PathOf(sceneName + ".yaml"));
+
+    public ISceneBuild Begin(string sceneName) => CreateBuild(sceneName);
+
+    /// <summary>A build of YAML given as text, labelled as the scene's file; includes still come from the Scenes folder.</summary>
+    public ISceneBuild BeginFromText(string sceneName, string yaml) => CreateBuild(sceneName, yaml);
+
+    /// <summary>Builds the scene from text at once; throws <see cref="SceneLoadException"/> listing every error.</summary>
+    public Scene BuildFromText(string sceneName, string yaml)
+    {
+        var build = CreateBuild(sceneName, yaml);
+        while (!build.Step()) { }
+        return build.Result;
+    }
+
+    /// <summary>Every error of the scene file, empty when it loads; needs no world.</summary>
+    public IReadOnlyList<SceneError> Validate(string sceneName) => CreateBuild(sceneName).RunToEnd();
+
+    public IReadOnlyList<SceneError> ValidateText(string sceneName, string yaml) => CreateBuild(sceneName, yaml).RunToEnd();
+
+    private SceneFileBuild CreateBuild(string sceneName, string? text = null)
+    {
+        string label = $"Scenes/{sceneName}.yaml";
+        Func<SceneDocument> read = text is not null
+            ? () => Parse(label, text)
+            : () => IsSceneName(sceneName)
+                ? ReadCached(PathOf(sceneName + ".yaml"), label) ?? Missing(label, $"scene file '{label}' does not exist")
+                : Missing(label, $"'{sceneName}' is not a scene name (letters, digits, '_', '-' and '.')");
+        return new SceneFileBuild(sceneName, read, LoadInclude, _registry, WorkPerStep);
+    }
+
+    private SceneDocument? LoadInclude(string name, SceneNode at, SceneErrorList errors)
+    {
+        // Includes are names inside the Scenes folder, never paths that lead out of it.
+        string full = Path.GetFullPath(Path.Combine(_scenesFolder, name));
+        if (!name.EndsWith(".yaml", StringComparison.Ordinal) || Path.IsPathRooted(name) || !full.StartsWith(_scenesFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            errors.Add(at, null, $"include '{name}': name a .yaml file inside the Scenes folder");
+            return null;
+        }
+        var document = ReadCached(full, "Scenes/" + Path.GetRelativePath(_scenesFolder, full).Replace('\\', '/'));
+        if (document is null) errors.Add(at, null, $"include '{name}': no such file");
+        return document;
+    }
+
+    private SceneDocument? ReadCached(string fullPath, string label)
+    {
+        if (!File.Exists(fullPath)) return null;
+        var written = File.GetLastWriteTimeUtc(fullPath);
+        lock (_cache)
+        {
+            if (_cache.TryGetValue(fullPath, out var cached) && cached.Written == written) return cached.Document;
+        }
+        string text;
+        try { text = File.ReadAllText(fullPath); }
+        catch (IOException e) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
+        catch (UnauthorizedAccessException e) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
+        var document = Parse(label, text);
+        lock (_cache) _cache[fullPath] = (written, document);
+        return document;
+    }
+
+    private static SceneDocument Parse(string label, string text)
+    {
+        var errors = new SceneErrorList();
+        var root = SceneYamlReader.Read(label, text, errors);
+        return new SceneDocument(label, root, errors.All.ToList());
+    }
+
+    private static SceneDocument Missing(string label, string message) =>
+        new(label, null, [new SceneError(label, 0, null, message)]);
+
+    private string PathOf(string fileName) => Path.Combine(_scenesFolder, fileName);
+
+    private static bool IsSceneName(string name) =>
+        name.Length > 0 && !name.StartsWith('.') && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.');
+}

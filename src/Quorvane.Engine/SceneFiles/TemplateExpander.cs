@@ -1,0 +1,105 @@
+using System.Text.RegularExpressions;
+
+namespace Quorvane.Engine.SceneFiles;
+
+/// <summary>
+/// Turns `template: Name` with `with: { param: value }` into the template's object, "$param" or "${param}"
+/// replaced in every value ("$$" is a dollar sign). A value that is only "$param" takes the argument whole, so a
+/// list or a map can be passed. The instance's other keys replace the template's, except children and components,
+/// which are added after the template's own.
+/// </summary>
+internal sealed partial class TemplateExpander(BuildContext context)
+{
+    [GeneratedRegex(@"\$\$|\$\{(\w+)\}|\$(\w+)")]
+    private static partial Regex Reference();
+
+    [GeneratedRegex(@"^(?:\$\{(\w+)\}|\$(\w+))$")]
+    private static partial Regex WholeReference();
+
+    public MapNode? Expand(MapNode instance, string? where)
+    {
+        var nameNode = instance.Get("template") as ScalarNode;
+        if (nameNode is null || nameNode.IsNull) return Fail(instance.Get("template") ?? instance, where, "template: needs a template name");
+        if (!context.Templates.TryGetValue(nameNode.Value, out var template)) return Fail(nameNode, where, $"unknown template '{nameNode.Value}'");
+
+        var args = new Dictionary<string, SceneNode>(StringComparer.Ordinal);
+        bool ok = true;
+        switch (instance.Get("with"))
+        {
+            case null:
+                break;
+            case MapNode with:
+                foreach (var (key, value) in with.Entries)
+                {
+                    if (!template.Defaults.ContainsKey(key.Value)) { ok = Report(key, where, $"template '{template.Name}' has no parameter '{key.Value}'"); continue; }
+                    args[key.Value] = value;
+                }
+                break;
+            case var other:
+                ok = Report(other, where, $"with: expected a map of parameter values, got {other.Kind}");
+                break;
+        }
+        foreach (var (param, fallback) in template.Defaults)
+        {
+            if (args.ContainsKey(param)) continue;
+            if (fallback is null) ok = Report(instance, where, $"template '{template.Name}' needs a value for '{param}'");
+            else args[param] = fallback;
+        }
+        if (!ok) return null;
+
+        var body = (MapNode)Substitute(template.Body, args, template.Name, where);
+        var entries = body.Entries.ToList();
+        foreach (var entry in instance.Entries)
+        {
+            if (entry.Key.Value is "template" or "with") continue;
+            int i = entries.FindIndex(e => e.Key.Value == entry.Key.Value);
+            if (i < 0) entries.Add(entry);
+            else if (entry.Key.Value is "children" or "components" && entries[i].Value is ListNode mine && entry.Value is ListNode added)
+                entries[i] = new MapEntry(entries[i].Key, new ListNode(mine.File, mine.Line, [.. mine.Items, .. added.Items]));
+            else entries[i] = entry;
+        }
+        return new MapNode(instance.File, instance.Line, entries);
+    }
+
+    private SceneNode Substitute(SceneNode node, Dictionary<string, SceneNode> args, string template, string? where)
+    {
+        switch (node)
+        {
+            case ScalarNode s when s.Value.Contains('$'):
+                var whole = WholeReference().Match(s.Value);
+                if (whole.Success)
+                {
+                    string name = whole.Groups[1].Success ? whole.Groups[1].Value : whole.Groups[2].Value;
+                    if (args.TryGetValue(name, out var arg)) return arg;
+                }
+                string text = Reference().Replace(s.Value, m =>
+                {
+                    if (m.Value == "$$") return "$";
+                    string name = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+                    if (!args.TryGetValue(name, out var arg)) Report(s, where, $"template '{template}' has no parameter '{name}'");
+                    else if (arg is ScalarNode value) return value.IsNull ? "" : value.Value;
+                    else Report(s, where, $"template '{template}': '{name}' is {arg.Kind} and cannot be part of a text");
+                    return m.Value;
+                });
+                return s.WithValue(text);
+            case ListNode list:
+                return new ListNode(list.File, list.Line, list.Items.Select(i => Substitute(i, args, template, where)).ToList());
+            case MapNode map:
+                return new MapNode(map.File, map.Line, map.Entries.Select(e => new MapEntry(e.Key, Substitute(e.Value, args, template, where))).ToList());
+            default:
+                return node;
+        }
+    }
+
+    private MapNode? Fail(SceneNode at, string? where, string message)
+    {
+        Report(at, where, message);
+        return null;
+    }
+
+    private bool Report(SceneNode at, string? where, string message)
+    {
+        context.Errors.Add(at, where, message);
+        return false;
+    }
+}
