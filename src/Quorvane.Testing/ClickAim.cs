@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
@@ -55,7 +54,7 @@ internal sealed class ClickAim(GameWorld world)
         var collider = o.GetComponent<BoxCollider>()!;
         // The event system casts taps into the world through the camera the world draws from.
         var camera = Camera.Main(world) ?? throw new GameHostException($"'{o.Path}' is a 3D object but no camera is active to see it");
-        var centreWorld = Vector3.Transform(collider.Center, o.Transform.WorldMatrix);
+        var centreWorld = collider.WorldCenter;
         var (x, y, inFront) = camera.WorldToScreenPoint(centreWorld);
         if (!inFront) throw new GameHostException($"the collider of '{o.Path}' is behind the camera '{camera.GameObject.Path}'");
         return OnScreen(o, x, y);

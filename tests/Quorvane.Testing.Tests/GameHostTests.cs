@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Testing.Tests;
@@ -33,6 +34,8 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal("StartUp", host.SceneName);
         Assert.NotNull(host.Find("Crate"));
         Assert.Equal(Path.Combine(_content.DataDir, "quorvane-save.json"), host.World.Save!.FilePath);
+        host.World.Audio.Play("テレビを付ける音");
+        Assert.Equal("テレビを付ける音", Assert.Single(host.Audio.Played).Group);
         host.World.Log.Info("hello from the test");
         Assert.Contains("hello from the test", host.Log);
         host.Dispose();
@@ -162,6 +165,23 @@ public sealed class GameHostTests : IDisposable
         host.Release();
         Assert.Equal(["PlayButton"], clicks);
         Assert.Throws<GameHostException>(() => host.Release());
+    }
+
+    [Fact]
+    public void Typing_and_keys_reach_the_field_a_click_focused()
+    {
+        using var host = _content.Start();
+        var field = host.Find("NameField")!.GetComponent<InputField>()!;
+        string? ended = null;
+        field.OnEndEdit.AddListener(text => ended = text);
+
+        host.Click("NameField");
+        host.Type("Quorvane");
+        host.Key(Key.Backspace);
+        Assert.Equal("Quorvan", field.Text);
+        host.Key(Key.Enter);
+        Assert.Equal("Quorvan", ended);
+        Assert.False(field.IsFocused);
     }
 
     [Fact]

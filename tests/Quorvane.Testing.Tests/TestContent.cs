@@ -3,7 +3,7 @@ namespace Quorvane.Testing.Tests;
 /// <summary>A throw-away content folder and data folder holding a small StartUp scene, removed when the test ends.</summary>
 internal sealed class TestContent : IDisposable
 {
-    // A camera looking down -Z at a crate in the screen's centre; a button low on the screen; a cover panel over the
+    // A camera looking down -Z at a crate in the screen's centre; a button low on the screen, a text field high on it; a cover panel over the
     // whole screen, switched off; a holder of two tappable boxes; a wall with no receiver standing before a hidden box.
     public const string StartUpScene = """
         objects:
@@ -36,6 +36,11 @@ internal sealed class TestContent : IDisposable
                     components:
                       - RectTransform: { AnchorMin: [0, 0], AnchorMax: [1, 1], SizeDelta: [0, 0] }
                       - Text: { RaycastTarget: false }
+              - name: NameField
+                components:
+                  - RectTransform: { AnchoredPosition: [0, -400], SizeDelta: [400, 80] }
+                  - Image
+                  - InputField
               - name: Cover
                 active: false
                 components:
