@@ -173,4 +173,61 @@ public class PointerRoutingTests
 
         Assert.Equal(["Bottom", "Middle", "M1", "Top"], world.Events.ElementsInDrawOrder().Select(o => o.Name));
     }
+
+    [Fact]
+    public void AnObjectDestroyedWhilePressedGetsNoUpAndNoClick()
+    {
+        var clicks = new List<string>();
+        var canvas = Canvas("Canvas");
+        var button = ButtonBox(canvas, "Button", 0, 0, 100, 100, clicks);
+        var world = Worlds.WithScene(canvas);
+        world.Frames(1);
+
+        world.Input.PointerDown(50, 50);
+        world.Frames(1);
+        button.GameObject.Destroy();
+        world.Input.PointerUp(50, 50);
+        world.Frames(1);
+
+        Assert.Empty(clicks);
+        Assert.Null(world.Events.PressedObject);
+    }
+
+    [Fact]
+    public void ADerivedButtonKeepsTheOrdinaryPressAndDecidesAboutTheClick()
+    {
+        var canvas = Canvas("Canvas");
+        var button = Box(canvas, "LongButton", 0, 0, 100, 100).AddComponent<ClickOnlyWhenShort>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var world = Worlds.WithScene(canvas);
+        world.Frames(1);
+
+        world.Click(50, 50);
+        world.Input.PointerDown(50, 50);
+        world.Frames(1);
+        Assert.True(button.IsPressed);
+        world.Frames(60);
+        world.Input.PointerUp(50, 50);
+        world.Frames(1);
+
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    private sealed class ClickOnlyWhenShort : Button
+    {
+        private double _downAt;
+
+        public override void OnPointerDown(PointerEventData eventData)
+        {
+            base.OnPointerDown(eventData);
+            _downAt = RequireWorld.Time.Time;
+        }
+
+        public override void OnPointerClick(PointerEventData eventData)
+        {
+            if (RequireWorld.Time.Time - _downAt < 0.5) base.OnPointerClick(eventData);
+        }
+    }
 }
