@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Quorvane.Engine;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.UI;
+using Raylib_cs;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// The desktop window and main loop: reads the real clock (the only place that does), feeds input, steps the world,
+/// draws the 3D view and the UI letterboxed into the window, and shuts down in the order raylib needs (GPU objects
+/// before the window). Check <see cref="DisplayProbe"/> before opening: without a display raylib crashes natively.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>A stalled process must not fast-forward tweens and delayed calls by seconds.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    private readonly GameWorld _world;
+    private readonly DesktopOptions _options;
+    private readonly Logger _log;
+    private readonly List<double> _frameSeconds = [];
+    private TextureCache? _textures;
+    private SceneRenderer? _scene;
+    private FontLibrary? _fonts;
+    private UiPainter? _ui;
+    private RaylibAudioDevice? _audio;
+    private readonly InputBridge _input = new();
+    private bool _open;
+    private bool _handCursor;
+    private string? _pendingScreenshot;
+
+    public DesktopHost(GameWorld world, DesktopOptions options)
+    {
+        _world = world;
+        _options = options;
+        _log = world.Log;
+    }
+
+    /// <summary>Wall-clock seconds of every frame run so far (for the benchmark).</summary>
+    public IReadOnlyList<double> FrameSeconds => _frameSeconds;
+
+    /// <summary>Raised once, right after the first frame has been drawn and shown.</summary>
+    public event Action? FirstFrameDrawn;
+
+    public int FramesRun { get; private set; }
+
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    public void Open()
+    {
+        if (_open) return;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        int width = _options.WindowWidth, height = _options.WindowHeight;
+        if (width <= 0 || height <= 0)
+        {
+            DisplayProbe.TryFind(out int sw, out int sh);
+            (width, height) = Letterbox.InitialWindowSize(sw, sh);
+        }
+        Raylib_cs.Raylib.InitWindow(width, height, _options.Title);
+        _open = true;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+
+        // The first synthetic pointer move after the window opens is lost; one empty frame settles it.
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+
+        _textures = new TextureCache(() => _world.Resources.Root ?? _options.ResourcesFolder, _log);
+        _scene = new SceneRenderer(_log, _textures);
+        _fonts = new FontLibrary(_options.FontPath, _log, _options.SeedTexts);
+        _ui = new UiPainter(_fonts, _textures);
+        _audio = new RaylibAudioDevice(_log);
+        _world.Audio.UseDevice(_audio);
+        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open; {_fonts.CodepointCount} characters prepared");
+    }
+
+    /// <summary>Runs frames until the window is closed or the frame limit is reached.</summary>
+    public void Run()
+    {
+        Open();
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (true)
+        {
+            bool closing = Raylib_cs.Raylib.WindowShouldClose();
+            bool lastFrame = closing || (_options.MaxFrames > 0 && FramesRun + 1 >= _options.MaxFrames);
+            if (closing && _options.ScreenshotPath is null) break;
+
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = Math.Min(now - last, MaxFrameSeconds);
+            last = now;
+            RunFrame(delta, lastFrame ? _options.ScreenshotPath : null);
+            _frameSeconds.Add(clock.Elapsed.TotalSeconds - now);
+            if (FramesRun == 1) FirstFrameDrawn?.Invoke();
+            if (lastFrame) break;
+        }
+    }
+
+    private void RunFrame(double delta, string? screenshotPath)
+    {
+        var box = CurrentLetterbox();
+        _input.Poll(_world.Input, box);
+        HandleWindowKeys();
+        _world.Step(delta);
+        _audio!.Update();
+        UpdateCursor();
+
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        box = CurrentLetterbox();
+        _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        _ui!.Draw(_world, box);
+        if (screenshotPath is not null) Screenshot.Save(screenshotPath, _log);
+        if (_pendingScreenshot is { } requested)
+        {
+            Screenshot.Save(requested, _log);
+            _pendingScreenshot = null;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        _fonts!.EndFrame();
+        FramesRun++;
+    }
+
+    private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = $"quorvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, name);
+        }
+        // No window manager enforces the minimum size: clamp it here.
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < 180 || h < 320))
+            Raylib_cs.Raylib.SetWindowSize(Math.Max(w, 180), Math.Max(h, 320));
+    }
+
+    private void UpdateCursor()
+    {
+        var p = _world.Input.PointerPosition;
+        bool hand = _world.Events.Probe(p.X, p.Y) is { ClickWouldAct: true };
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        _textures?.Unload();
+        _world.Audio.UseDevice(new Engine.Audio.NullAudioDevice());
+        _audio?.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

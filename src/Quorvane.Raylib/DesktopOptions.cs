@@ -1,0 +1,30 @@
+namespace Quorvane.Raylib;
+
+/// <summary>How the desktop window runs: its size, when to stop, where pictures go, and the font and texts to prepare.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>0 opens the window at a size that fits the screen.</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Vsync { get; init; } = true;
+
+    /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Where the last frame is saved before quitting, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where F12 saves its pictures (the data folder).</summary>
+    public required string ScreenshotFolder { get; init; }
+
+    public required string FontPath { get; init; }
+
+    /// <summary>Texts whose characters go into the first font atlases (the content's texts).</summary>
+    public IReadOnlyList<string> SeedTexts { get; init; } = [];
+
+    /// <summary>The folder pictures are loaded from when the world's resource store names none.</summary>
+    public string? ResourcesFolder { get; init; }
+
+    public string Title { get; init; } = "Quorvane";
+}

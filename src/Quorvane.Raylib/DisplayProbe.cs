@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Checks for a display before the window opens: raylib's window creation crashes natively without one, where
+/// nothing managed can catch it. Also reports the screen size, so the window can open at a size that fits.
+/// </summary>
+public static partial class DisplayProbe
+{
+    public const string NoDisplayMessage = "no display found: set DISPLAY, or run under xvfb-run";
+
+    /// <summary>Whether a window can be opened; on X11 also the size of the default screen (0 when unknown).</summary>
+    public static bool TryFind(out int screenWidth, out int screenHeight)
+    {
+        screenWidth = screenHeight = 0;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        try
+        {
+            nint display = XOpenDisplay(0);
+            if (display == 0) return false;
+            int screen = XDefaultScreen(display);
+            screenWidth = XDisplayWidth(display, screen);
+            screenHeight = XDisplayHeight(display, screen);
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
+}

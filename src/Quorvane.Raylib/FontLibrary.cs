@@ -1,0 +1,187 @@
+using System.Numerics;
+using System.Text;
+using Quorvane.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// The game's font, rasterised at the pixel size text is drawn at (in buckets, so a few atlases serve every window
+/// size) for the characters the game has shown: ASCII and the content's texts from the start, more as new text
+/// appears (typing, a hint). A character the font lacks is drawn as a box and logged once; nothing crashes.
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    private static readonly int[] Buckets = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160, 200];
+
+    private readonly Logger _log;
+    private readonly byte[]? _ttf;
+    private readonly HashSet<int> _codepoints = [];
+    private readonly HashSet<int> _missing = [];
+    private readonly Dictionary<int, FontAtlas> _atlases = [];
+    private readonly List<FontAtlas> _retired = [];
+
+    public FontLibrary(string fontPath, Logger log, IEnumerable<string> seedTexts)
+    {
+        _log = log;
+        try { _ttf = File.ReadAllBytes(fontPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"font {fontPath} cannot be read ({e.Message}); Japanese text will show as boxes");
+        }
+        for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        _codepoints.Add(0x3000); // the ideographic space
+        foreach (var text in seedTexts) AddCodepoints(text);
+    }
+
+    public int CodepointCount => _codepoints.Count;
+    public int AtlasLoads { get; private set; }
+
+    /// <summary>Makes sure every character of <paramref name="text"/> is in the atlases drawn from now on.</summary>
+    public void Require(string text)
+    {
+        if (!AddCodepoints(text)) return;
+        // Atlases made before the new characters are retired at the end of the frame (the batch may still use them).
+        _retired.AddRange(_atlases.Values);
+        _atlases.Clear();
+    }
+
+    public float LineHeight(float pixelSize) => pixelSize * 1.3f;
+
+    /// <summary>The advance of one character at a pixel size; a character the font lacks advances as its box does.</summary>
+    public float Advance(int codepoint, float pixelSize)
+    {
+        var atlas = AtlasFor(pixelSize);
+        float scale = pixelSize / atlas.PixelSize;
+        if (!atlas.TryGlyph(codepoint, out int i) || _missing.Contains(codepoint)) return MissingWidth(pixelSize) + pixelSize * 0.1f;
+        var glyph = atlas.Font.Glyphs[i];
+        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : atlas.Font.Recs[i].Width) * scale;
+    }
+
+    public float MeasureWidth(string line, float pixelSize)
+    {
+        float width = 0;
+        for (int i = 0; i < line.Length;)
+        {
+            width += Advance(TextLayout.CodepointAt(line, i, out int length), pixelSize);
+            i += length;
+        }
+        return width;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (window pixels).</summary>
+    public void DrawLine(string line, Vector2 position, float pixelSize, Color color, bool bold = false)
+    {
+        var atlas = AtlasFor(pixelSize);
+        var font = atlas.Font;
+        float scale = pixelSize / atlas.PixelSize;
+        float x = MathF.Round(position.X), y = MathF.Round(position.Y);
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < line.Length;)
+        {
+            int cp = TextLayout.CodepointAt(line, i, out int length);
+            i += length;
+            if (!atlas.TryGlyph(cp, out int g) || _missing.Contains(cp))
+            {
+                if (!char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF))) DrawMissing(cp, x, y, pixelSize, color);
+                x += MissingWidth(pixelSize) + pixelSize * 0.1f;
+                continue;
+            }
+            var rec = font.Recs[g];
+            var glyph = font.Glyphs[g];
+            if (rec.Width > 0)
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
+                Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+                if (bold) Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst with { X = dst.X + MathF.Max(1f, pixelSize / 28f) }, Vector2.Zero, 0, color);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+    }
+
+    private static float MissingWidth(float pixelSize) => pixelSize * 0.6f;
+
+    private void DrawMissing(int codepoint, float x, float y, float pixelSize, Color color)
+    {
+        _log.WarnOnce($"glyph:{codepoint:X}", $"the font has no glyph for U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}'; it is drawn as a box");
+        float w = MissingWidth(pixelSize), h = pixelSize * 0.8f;
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(x + pixelSize * 0.05f, y + pixelSize * 0.15f, w, h), MathF.Max(1f, pixelSize / 16f), color);
+    }
+
+    /// <summary>Unloads atlases replaced during the frame; called after the frame is drawn.</summary>
+    public void EndFrame()
+    {
+        uint defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        foreach (var atlas in _retired)
+            if (atlas.Font.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(atlas.Font);
+        _retired.Clear();
+    }
+
+    private bool AddCodepoints(string text)
+    {
+        bool added = false;
+        for (int i = 0; i < text.Length;)
+        {
+            int cp = TextLayout.CodepointAt(text, i, out int length);
+            i += length;
+            if (cp >= 32 && _codepoints.Add(cp)) added = true;
+        }
+        return added;
+    }
+
+    private FontAtlas AtlasFor(float pixelSize)
+    {
+        int bucket = Buckets[^1];
+        foreach (int b in Buckets)
+            if (b >= pixelSize - 0.5f) { bucket = b; break; }
+        if (_atlases.TryGetValue(bucket, out var atlas)) return atlas;
+        atlas = Load(bucket);
+        _atlases[bucket] = atlas;
+        return atlas;
+    }
+
+    private FontAtlas Load(int pixelSize)
+    {
+        AtlasLoads++;
+        var codepoints = _codepoints.Order().ToArray();
+        Font font = default;
+        if (_ttf is not null)
+        {
+            fixed (byte* data = _ttf)
+            fixed (int* cps = codepoints)
+            {
+                var ext = Encoding.ASCII.GetBytes(".ttf\0");
+                fixed (byte* e = ext)
+                    font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)e, data, _ttf.Length, pixelSize, cps, codepoints.Length);
+            }
+        }
+        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        {
+            _log.WarnOnce("font:fallback", "the game font could not be loaded; falling back to raylib's built-in font (no Japanese)");
+            font = Raylib_cs.Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        var index = new Dictionary<int, int>(font.GlyphCount);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            index.TryAdd(glyph.Value, i);
+            bool blank = glyph.AdvanceX == 0 && font.Recs[i].Width == 0;
+            if (blank && glyph.Value != ' ') _missing.Add(glyph.Value);
+        }
+        return new FontAtlas(font, index);
+    }
+
+    public void Dispose()
+    {
+        EndFrame();
+        uint defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        foreach (var atlas in _atlases.Values)
+            if (atlas.Font.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(atlas.Font);
+        _atlases.Clear();
+    }
+}

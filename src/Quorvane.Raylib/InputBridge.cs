@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Input;
+using Raylib_cs;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Turns raylib's mouse and keyboard into the engine's input queue: the left button is the finger (mapped back
+/// through the letterbox to design pixels), keys go through <see cref="KeyMap"/>, typed characters as text, and
+/// Ctrl+V as a paste of the clipboard.
+/// </summary>
+internal sealed class InputBridge
+{
+    private Vector2 _lastPointer = new(float.NaN);
+
+    public void Poll(InputQueue queue, Letterbox box)
+    {
+        var design = box.ToDesign(Raylib_cs.Raylib.GetMousePosition());
+        design = Vector2.Clamp(design, Vector2.Zero, new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1));
+        if (design != _lastPointer)
+        {
+            queue.PointerMove(design.X, design.Y);
+            _lastPointer = design;
+        }
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) queue.PointerDown(design.X, design.Y);
+        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) queue.PointerUp(design.X, design.Y);
+
+        bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+        foreach (var (raylibKey, key) in KeyMap.Keys)
+        {
+            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey) || (KeyMap.Repeats(key) && Raylib_cs.Raylib.IsKeyPressedRepeat(raylibKey)))
+                queue.KeyPress(key);
+        }
+        if (control && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            string? clip = Raylib_cs.Raylib.GetClipboardText_();
+            if (!string.IsNullOrEmpty(clip)) queue.Paste(clip);
+        }
+
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+            if (!control && c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) queue.TypeText(typed.ToString());
+    }
+}

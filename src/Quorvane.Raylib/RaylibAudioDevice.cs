@@ -1,0 +1,115 @@
+using System.Runtime.InteropServices;
+using Quorvane.Engine.Audio;
+using Quorvane.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// The sound card through raylib. Without a device (a server, a container) it reports not ready, says so once in the
+/// log, and every call is a no-op. The music's WAV bytes stay in native memory while the stream plays: raylib reads
+/// a WAV music stream from the caller's buffer.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly Logger _log;
+    private readonly Dictionary<string, Sound> _sounds = [];
+    private Music _music;
+    private nint _musicData;
+    private bool _hasMusic;
+    private bool _musicPaused;
+
+    public RaylibAudioDevice(Logger log)
+    {
+        _log = log;
+        Raylib_cs.Raylib.InitAudioDevice();
+        IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (!IsReady) _log.WarnOnce("audio:no-device", "no sound device found; the game runs silent");
+    }
+
+    public bool IsReady { get; private set; }
+
+    public void LoadSound(string group, byte[] wav)
+    {
+        if (!IsReady) return;
+        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", wav);
+        if (!Raylib_cs.Raylib.IsWaveValid(wave)) { _log.WarnOnce($"audio:bad:{group}", $"sound group '{group}' could not be decoded"); return; }
+        var sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        Raylib_cs.Raylib.UnloadWave(wave);
+        if (Raylib_cs.Raylib.IsSoundValid(sound)) _sounds[group] = sound;
+    }
+
+    public void PlaySound(string group, float volume)
+    {
+        if (!IsReady || !_sounds.TryGetValue(group, out var sound)) return;
+        Raylib_cs.Raylib.SetSoundVolume(sound, volume);
+        Raylib_cs.Raylib.PlaySound(sound);
+    }
+
+    public void LoadMusic(string track, byte[] wav)
+    {
+        if (!IsReady) return;
+        UnloadMusic();
+        _musicData = (nint)NativeMemory.Alloc((nuint)wav.Length);
+        Marshal.Copy(wav, 0, _musicData, wav.Length);
+        var ext = ".wav\0"u8;
+        fixed (byte* e = ext)
+            _music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)e, (byte*)_musicData, wav.Length);
+        _hasMusic = Raylib_cs.Raylib.IsMusicValid(_music) && _music.FrameCount > 0;
+        if (!_hasMusic) { _log.WarnOnce("audio:music", $"music '{track}' could not be streamed"); FreeMusicData(); return; }
+        _music.Looping = true;
+    }
+
+    public void PlayMusic()
+    {
+        if (!_hasMusic) return;
+        Raylib_cs.Raylib.PlayMusicStream(_music);
+        if (_musicPaused) Raylib_cs.Raylib.PauseMusicStream(_music);
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (_hasMusic) Raylib_cs.Raylib.SetMusicVolume(_music, volume);
+    }
+
+    public void PauseMusic()
+    {
+        _musicPaused = true;
+        if (_hasMusic) Raylib_cs.Raylib.PauseMusicStream(_music);
+    }
+
+    public void ResumeMusic()
+    {
+        _musicPaused = false;
+        if (_hasMusic) Raylib_cs.Raylib.ResumeMusicStream(_music);
+    }
+
+    /// <summary>Feeds the music stream; called once per frame.</summary>
+    public void Update()
+    {
+        if (_hasMusic) Raylib_cs.Raylib.UpdateMusicStream(_music);
+    }
+
+    private void UnloadMusic()
+    {
+        if (_hasMusic) Raylib_cs.Raylib.UnloadMusicStream(_music);
+        _hasMusic = false;
+        FreeMusicData();
+    }
+
+    private void FreeMusicData()
+    {
+        if (_musicData != 0) NativeMemory.Free((void*)_musicData);
+        _musicData = 0;
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        foreach (var s in _sounds.Values) Raylib_cs.Raylib.UnloadSound(s);
+        _sounds.Clear();
+        UnloadMusic();
+        Raylib_cs.Raylib.CloseAudioDevice();
+        IsReady = false;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.UI;
+using Raylib_cs;
+using EngineCamera = Quorvane.Engine.Rendering.Camera;
+using EngineMaterial = Quorvane.Engine.Rendering.Material;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Draws every active mesh of the world from the real camera into the letterboxed part of the window, lit by the
+/// active lights. Static opaque meshes go through <see cref="StaticBatches"/>; moving ones are drawn one by one from
+/// a cache of primitives per shape and size; translucent ones (by colour or by a group alpha above them) last, far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly EngineMaterial DefaultMaterial = new("Default") { Color = new Engine.Color(0.8f, 0.8f, 0.8f) };
+
+    private readonly Logger _log;
+    private readonly TextureCache _textures;
+    private readonly LightingShader _shader;
+    private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _whiteTexture;
+    private readonly Dictionary<(MeshShape, Vector3), MeshData> _shapeData = [];
+    private readonly Dictionary<(MeshShape, Vector3), Mesh> _gpuShapes = [];
+    private readonly StaticBatches _static;
+    private readonly SceneLights _lights = new();
+    private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha)> _dynamic = [];
+    private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha, float Distance)> _translucent = [];
+
+    public SceneRenderer(Logger log, TextureCache textures)
+    {
+        _log = log;
+        _textures = textures;
+        _shader = new LightingShader();
+        if (!_shader.IsValid) _log.Error("the lighting shader did not compile; meshes are drawn unlit");
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _static = new StaticBatches(ShapeData);
+    }
+
+    /// <summary>Draw calls of the last frame, for the benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int StaticRebuilds => _static.RebuildCount;
+
+    public void Draw(GameWorld world, Letterbox box, int framebufferWidth, int framebufferHeight)
+    {
+        DrawCalls = 0;
+        var camera = EngineCamera.Main(world);
+        var clear = camera?.ClearColor ?? new Engine.Color(0.08f, 0.08f, 0.1f);
+        Raylib_cs.Raylib.DrawRectangleV(new Vector2(box.OffsetX, box.OffsetY), new Vector2(box.Width, box.Height), clear.ToRaylib());
+        if (camera is null) return;
+
+        Collect(world, camera.Transform.Position);
+        if (_shader.IsValid) _shader.SetLights(_lights);
+
+        Begin3D(camera, box, framebufferHeight);
+        foreach (var (mesh, texture, unlit) in _static.Batches)
+            DrawMesh(mesh, Matrix4x4.Identity, Engine.Color.White, texture, unlit);
+        foreach (var (r, m, alpha) in _dynamic)
+            DrawMesh(GpuShape(r.Shape, r.Size), r.Transform.WorldMatrix, m.Color.WithAlpha(m.Color.A * alpha), m.Texture, m.Unlit);
+        _translucent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (r, m, alpha, _) in _translucent)
+            DrawMesh(GpuShape(r.Shape, r.Size), r.Transform.WorldMatrix, m.Color.WithAlpha(m.Color.A * alpha), m.Texture, m.Unlit);
+        End3D(framebufferWidth, framebufferHeight);
+    }
+
+    private void Collect(GameWorld world, Vector3 eye)
+    {
+        _dynamic.Clear();
+        _translucent.Clear();
+        _static.BeginFrame();
+        var ambient = Vector3.Zero;
+        bool anyAmbient = false;
+        _lights.Count = 0;
+        foreach (var o in world.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case MeshRenderer { Enabled: true, IsDestroyed: false } r:
+                        AddRenderer(r, eye);
+                        break;
+                    case Light { Enabled: true, IsDestroyed: false } light:
+                        var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+                        if (light.Kind == LightKind.Ambient) { ambient += c; anyAmbient = true; }
+                        else AddLight(light, c);
+                        break;
+                }
+            }
+        }
+        _static.EndFrame();
+        if (!anyAmbient && _lights.Count == 0)
+        {
+            // A scene without lights still reads in depth: a soft key light from above the viewer.
+            ambient = new Vector3(0.45f);
+            _lights.Kinds[0] = 0;
+            _lights.Directions[0] = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f));
+            _lights.Colors[0] = new Vector3(0.6f);
+            _lights.Count = 1;
+        }
+        _lights.Ambient = anyAmbient ? ambient : _lights.Count == 0 ? new Vector3(0.45f) : new Vector3(0.25f);
+    }
+
+    private void AddLight(Light light, Vector3 color)
+    {
+        if (_lights.Count >= LightingShader.MaxLights)
+        {
+            _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights are active; the extra ones are ignored");
+            return;
+        }
+        int i = _lights.Count++;
+        _lights.Kinds[i] = light.Kind == LightKind.Directional ? 0 : 1;
+        _lights.Positions[i] = light.Transform.Position;
+        _lights.Directions[i] = Vector3.Normalize(light.Transform.Forward);
+        _lights.Colors[i] = color;
+        _lights.Ranges[i] = MathF.Max(light.Range, 0.001f);
+    }
+
+    private void AddRenderer(MeshRenderer r, Vector3 eye)
+    {
+        var m = r.Material ?? DefaultMaterial;
+        float alpha = GroupAlpha(r.GameObject);
+        if (alpha <= 0f || m.Color.A <= 0f) return;
+        if (alpha < 1f || m.Color.A < 1f)
+            _translucent.Add((r, m, alpha, Vector3.DistanceSquared(r.Transform.Position, eye)));
+        else if (r.Static)
+            _static.Add(r, m);
+        else
+            _dynamic.Add((r, m, 1f));
+    }
+
+    /// <summary>The product of the group alphas above an object, walked without allocating (it runs for every mesh, every frame).</summary>
+    private static float GroupAlpha(GameObject o)
+    {
+        float alpha = 1f;
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            var components = p.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g) alpha *= g.Alpha;
+        }
+        return alpha;
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 world, Engine.Color color, string? texture, bool unlit)
+    {
+        var maps = _material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture) ?? _whiteTexture;
+        if (_shader.IsValid) _shader.SetUnlit(unlit);
+        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private static void Begin3D(EngineCamera camera, Letterbox box, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)MathF.Round(box.OffsetX), w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
+        int yFromBottom = framebufferHeight - (int)MathF.Round(box.OffsetY) - h;
+        Rlgl.Viewport(x, yFromBottom, w, h);
+        var t = camera.Transform;
+        var eye = t.Position;
+        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, (float)DesignResolution.Width / DesignResolution.Height, camera.NearClip, camera.FarClip);
+        var view = Raymath.MatrixLookAt(eye, eye + t.Forward, t.Up);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D(int framebufferWidth, int framebufferHeight)
+    {
+        Raylib_cs.Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    private MeshData ShapeData(MeshShape shape, Vector3 size)
+    {
+        if (!_shapeData.TryGetValue((shape, size), out var data))
+            _shapeData[(shape, size)] = data = PrimitiveMeshes.Build(shape, size);
+        return data;
+    }
+
+    private Mesh GpuShape(MeshShape shape, Vector3 size)
+    {
+        if (!_gpuShapes.TryGetValue((shape, size), out var mesh))
+            _gpuShapes[(shape, size)] = mesh = GpuMesh.Upload(ShapeData(shape, size));
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        _static.Unload();
+        foreach (var mesh in _gpuShapes.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
+        _gpuShapes.Clear();
+        if (_shader.IsValid) _shader.Unload();
+        // The material's shader and texture belong to others: free only its map array, never UnloadMaterial.
+        Raylib_cs.Raylib.MemFree(_material.Maps);
+    }
+}

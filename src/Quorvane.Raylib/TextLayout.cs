@@ -1,0 +1,65 @@
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Breaks a label into lines: at line breaks, and where wrapping is on, before the character that would pass the
+/// width, or at the last space for Latin words. Closing punctuation never starts a line; it stays on the line before,
+/// as Japanese typesetting expects.
+/// </summary>
+public static class TextLayout
+{
+    private const string NoLineStart = "、。，．・：；？！ー」』）】〕…‥ゃゅょっャュョッぁぃぅぇぉァィゥェォ,.!?:;)]}";
+
+    public static List<string> Lines(string text, float maxWidth, Func<int, float> advance, bool wrap)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (!wrap || maxWidth <= 0) { lines.Add(paragraph); continue; }
+            WrapParagraph(paragraph, maxWidth, advance, lines);
+        }
+        return lines;
+    }
+
+    private static void WrapParagraph(string paragraph, float maxWidth, Func<int, float> advance, List<string> into)
+    {
+        int lineStart = 0, lastSpace = -1;
+        float width = 0;
+        for (int i = 0; i < paragraph.Length;)
+        {
+            int cp = CodepointAt(paragraph, i, out int length);
+            float w = advance(cp);
+            bool overflows = width + w > maxWidth && i > lineStart && !NoLineStart.Contains(paragraph[i]);
+            if (overflows)
+            {
+                int breakAt = lastSpace > lineStart && cp < 0x3000 ? lastSpace + 1 : i;
+                into.Add(paragraph[lineStart..breakAt].TrimEnd(' '));
+                lineStart = breakAt;
+                lastSpace = -1;
+                width = 0;
+                for (int j = lineStart; j < i;)
+                {
+                    width += advance(CodepointAt(paragraph, j, out int l));
+                    j += l;
+                }
+                continue;
+            }
+            if (paragraph[i] == ' ') lastSpace = i;
+            width += w;
+            i += length;
+        }
+        into.Add(paragraph[lineStart..]);
+    }
+
+
+    /// <summary>The codepoint at <paramref name="index"/>; a lone surrogate reads as U+FFFD.</summary>
+    public static int CodepointAt(string s, int index, out int length)
+    {
+        if (char.IsHighSurrogate(s[index]) && index + 1 < s.Length && char.IsLowSurrogate(s[index + 1]))
+        {
+            length = 2;
+            return char.ConvertToUtf32(s[index], s[index + 1]);
+        }
+        length = 1;
+        return char.IsSurrogate(s[index]) ? 0xFFFD : s[index];
+    }
+}

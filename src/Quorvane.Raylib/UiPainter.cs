@@ -1,0 +1,180 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+using Raylib_cs;
+using Image = Quorvane.Engine.UI.Image;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Draws the UI trees over the 3D view in draw order, at window resolution: rectangles and pictures scaled through
+/// the letterbox, text rasterised at the size it lands on screen so it stays crisp in any window. Group alphas and
+/// control tints come from the UI model (<see cref="Graphic.DrawColor"/>).
+/// </summary>
+internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
+{
+    private const float FieldPadding = 14f;
+
+    public void Draw(GameWorld world, Letterbox box)
+    {
+        foreach (var o in world.Events.ElementsInDrawOrder())
+        {
+            var components = o.Components;
+            var rect = ToWindow(RectTransform.ScreenRectOf(o), box);
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Image { Enabled: true } image: DrawImage(image, rect); break;
+                    case Slider slider: DrawSlider(slider, rect); break;
+                    case Toggle toggle: DrawToggle(toggle, rect); break;
+                    case Text { Enabled: true } label: DrawLabel(label, rect, box); break;
+                    case InputField field: DrawField(field, rect, box); break;
+                }
+            }
+        }
+    }
+
+    private static Rectangle ToWindow(ScreenRect r, Letterbox box)
+    {
+        var min = box.ToWindow(r.Min);
+        return new Rectangle(min.X, min.Y, r.Width * box.Scale, r.Height * box.Scale);
+    }
+
+    private void DrawImage(Image image, Rectangle rect)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f) return;
+        if (textures.Get(image.Sprite) is { } texture)
+        {
+            var dst = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
+            Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, color.ToRaylib());
+            return;
+        }
+        float scale = rect.Width / Math.Max(image.ScreenRect.Width, 1e-3f);
+        FillRect(rect, image.CornerRadius * scale, color.ToRaylib());
+        if (image.OutlineWidth > 0)
+        {
+            var outline = image.OutlineColor.ToRaylib(color.A / Math.Max(image.Color.A, 1e-3f));
+            float width = MathF.Max(1f, image.OutlineWidth * scale);
+            if (image.CornerRadius > 0) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, image.CornerRadius * scale), 12, width, outline);
+            else Raylib_cs.Raylib.DrawRectangleLinesEx(rect, width, outline);
+        }
+    }
+
+    private static void FillRect(Rectangle rect, float radius, Raylib_cs.Color color)
+    {
+        if (radius > 0.5f) Raylib_cs.Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 12, color);
+        else Raylib_cs.Raylib.DrawRectangleRec(rect, color);
+    }
+
+    private static float Roundness(Rectangle rect, float radius) => Math.Clamp(2f * radius / MathF.Max(MathF.Min(rect.Width, rect.Height), 1f), 0f, 1f);
+
+    private static Rectangle Fit(Rectangle rect, float w, float h)
+    {
+        float s = MathF.Min(rect.Width / w, rect.Height / h);
+        return new Rectangle(rect.X + (rect.Width - w * s) / 2, rect.Y + (rect.Height - h * s) / 2, w * s, h * s);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle rect)
+    {
+        float alpha = CanvasGroup.EffectiveAlpha(slider.GameObject);
+        if (alpha <= 0f) return;
+        var tint = slider.CurrentTint;
+        float fillWidth = rect.Width * Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        float radius = rect.Height / 2;
+        if (fillWidth > 0) FillRect(rect with { Width = MathF.Max(fillWidth, rect.Height) }, radius, (slider.FillColor * tint).ToRaylib(alpha));
+        if (!slider.ShowHandle) return;
+        var centre = new Vector2(rect.X + fillWidth, rect.Y + rect.Height / 2);
+        Raylib_cs.Raylib.DrawCircleV(centre, rect.Height * 0.8f, new Engine.Color(0, 0, 0, 0.25f).ToRaylib(alpha));
+        Raylib_cs.Raylib.DrawCircleV(centre, rect.Height * 0.7f, (slider.HandleColor * tint).ToRaylib(alpha));
+    }
+
+    private static void DrawToggle(Toggle toggle, Rectangle rect)
+    {
+        float alpha = CanvasGroup.EffectiveAlpha(toggle.GameObject);
+        if (alpha <= 0f) return;
+        float h = MathF.Min(rect.Height, rect.Width / 2f), w = h * 2f;
+        var track = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+        var tint = toggle.CurrentTint;
+        FillRect(track, h / 2, ((toggle.IsOn ? toggle.OnColor : toggle.OffColor) * tint).ToRaylib(alpha));
+        var knob = new Vector2(toggle.IsOn ? track.X + w - h / 2 : track.X + h / 2, track.Y + h / 2);
+        Raylib_cs.Raylib.DrawCircleV(knob, h * 0.42f, (Engine.Color.White * tint).ToRaylib(alpha));
+    }
+
+    private void DrawLabel(Text label, Rectangle rect, Letterbox box)
+    {
+        var color = label.DrawColor;
+        if (color.A <= 0f || label.text.Length == 0) return;
+        DrawText(label.text, rect, label.FontSize * box.Scale, label.Alignment, label.Wrap, label.LineSpacing, label.Bold, color.ToRaylib());
+    }
+
+    /// <summary>Lays out and draws text in a window rectangle; returns the left edge and top of its first line.</summary>
+    private Vector2 DrawText(string text, Rectangle rect, float pixelSize, TextAlignment alignment, bool wrap, float lineSpacing, bool bold, Raylib_cs.Color color)
+    {
+        if (pixelSize < 1f) return new Vector2(rect.X, rect.Y);
+        fonts.Require(text);
+        var lines = TextLayout.Lines(text, rect.Width, cp => fonts.Advance(cp, pixelSize), wrap);
+        float lineHeight = fonts.LineHeight(pixelSize) * MathF.Max(lineSpacing, 0.1f);
+        float total = lines.Count * lineHeight;
+        float top = alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => rect.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Y + rect.Height - total,
+            _ => rect.Y + (rect.Height - total) / 2,
+        };
+        // The glyphs sit a little below the line box's top; centre the ink rather than the box.
+        float y = top + (lineHeight - pixelSize) / 2 - pixelSize * 0.05f;
+        var first = new Vector2(rect.X, y);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float width = fonts.MeasureWidth(lines[i], pixelSize);
+            float x = alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2,
+            };
+            if (i == 0) first = new Vector2(x, y);
+            fonts.DrawLine(lines[i], new Vector2(x, y), pixelSize, color, bold);
+            y += lineHeight;
+        }
+        return first;
+    }
+
+    private void DrawField(InputField field, Rectangle rect, Letterbox box)
+    {
+        float alpha = CanvasGroup.EffectiveAlpha(field.GameObject);
+        if (alpha <= 0f) return;
+        var inner = new Rectangle(rect.X + FieldPadding * box.Scale, rect.Y, MathF.Max(rect.Width - 2 * FieldPadding * box.Scale, 1), rect.Height);
+        float caretX, caretTop, caretHeight;
+        if (field.TextComponent is { } label)
+        {
+            // The label draws itself; the caret follows its first line.
+            var labelRect = ToWindow(label.ScreenRect, box);
+            float size = label.FontSize * box.Scale;
+            string shown = field.Text;
+            float lineWidth = fonts.MeasureWidth(shown, size);
+            float left = label.Alignment switch
+            {
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => labelRect.X,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => labelRect.X + labelRect.Width - lineWidth,
+                _ => labelRect.X + (labelRect.Width - lineWidth) / 2,
+            };
+            caretX = left + fonts.MeasureWidth(shown[..Math.Min(field.CaretPosition, shown.Length)], size);
+            caretHeight = size * 1.1f;
+            caretTop = labelRect.Y + (labelRect.Height - caretHeight) / 2;
+        }
+        else
+        {
+            float size = field.FontSize * box.Scale;
+            var color = field.ShowsPlaceholder ? field.PlaceholderColor : field.TextColor;
+            var first = DrawText(field.DisplayText, inner, size, TextAlignment.Left, wrap: false, 1f, bold: false, color.ToRaylib(alpha));
+            caretX = first.X + (field.ShowsPlaceholder ? 0 : fonts.MeasureWidth(field.Text[..Math.Min(field.CaretPosition, field.Text.Length)], size));
+            caretHeight = size * 1.1f;
+            caretTop = rect.Y + (rect.Height - caretHeight) / 2;
+        }
+        if (field.CaretVisible)
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(caretX, caretTop, MathF.Max(2f, 2f * box.Scale), caretHeight), field.TextColor.ToRaylib(alpha));
+    }
+}
