@@ -6,6 +6,8 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         // Each benchmark file adds itself here: ["name"] = args => SomeBench.Run(args),
+        ["savestore"] = args => SaveStoreBench.Run(args),
+        ["killtest"] = args => SaveKillBench.Run(args),
     };
 
     private static int Main(string[] args)

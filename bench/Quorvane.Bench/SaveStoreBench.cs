@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Persistence;
+using Quorvane.SaveKillChild;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// Time of one progress save as the game makes it: the held items (5 records), the completed
+/// gimmicks (10 records) and the phone stage, in one batch, each a real file write with fsync.
+/// </summary>
+internal static class SaveStoreBench
+{
+    public static int Run(string[] args)
+    {
+        int saves = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1000;
+        var folder = Directory.CreateTempSubdirectory("quorvane-savebench-");
+        try
+        {
+            var log = new Logger();
+            var store = new SaveStore(Path.Combine(folder.FullName, "save.json"), log);
+            store.RegisterSerializer(new CounterRecordSerializer());
+            var items = Enumerable.Range(0, 5).Select(i => new CounterRecord { Kind = (CounterKind)(i % 3), Value = 1 }).ToList();
+            var gimmicks = Enumerable.Range(0, 10).Select(i => new CounterRecord { Kind = (CounterKind)(i % 3), Value = 1 }).ToList();
+            store.Save("DataManager__ConfigData___BGM", true);   // the settings live in the same file
+
+            var times = new double[saves];
+            for (int i = -20; i < saves; i++)   // 20 unmeasured saves warm the code up
+            {
+                long start = Stopwatch.GetTimestamp();
+                using (store.Batch())
+                {
+                    store.Save("DataManager__ItemDataList", items);
+                    store.Save("DataManager__GimmickDataList", gimmicks);
+                    store.Save("DataManager__iPhoneGimmickData", (CounterKind)(i & 1));
+                }
+                if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            if (log.Lines.Any(l => l.StartsWith('['))) { Console.Error.WriteLine(string.Join('\n', log.Lines)); return 1; }
+
+            Array.Sort(times);
+            Console.WriteLine($"savestore: {saves} saves of the three progress keys in one batch, fsync on, {new FileInfo(store.FilePath).Length} bytes, in {folder.FullName}");
+            Console.WriteLine($"  median {Percentile(times, 0.50):F3} ms   p99 {Percentile(times, 0.99):F3} ms   max {times[^1]:F3} ms   (goal p99 <= 20 ms)");
+            return 0;
+        }
+        finally { folder.Delete(recursive: true); }
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+}
