@@ -93,7 +93,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     internal void Insert(string typed)
     {
         var s = Clean(typed);
-        if (CharacterLimit > 0) s = s[..Math.Min(s.Length, Math.Max(0, CharacterLimit - _text.Length))];
+        if (CharacterLimit > 0) s = Cut(s, CharacterLimit - _text.Length);
         if (s.Length == 0) return;
         Replace(_text.Insert(_caret, s), _caret + s.Length, notify: true, clampToEnd: false);
     }
@@ -104,13 +104,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
         switch (key)
         {
             case Key.Backspace when _caret > 0:
-                Replace(_text.Remove(_caret - 1, 1), _caret - 1, notify: true, clampToEnd: false);
+                int before = StepBack(_caret);
+                Replace(_text.Remove(before, _caret - before), before, notify: true, clampToEnd: false);
                 break;
             case Key.Delete when _caret < _text.Length:
-                Replace(_text.Remove(_caret, 1), _caret, notify: true, clampToEnd: false);
+                Replace(_text.Remove(_caret, StepForward(_caret) - _caret), _caret, notify: true, clampToEnd: false);
                 break;
-            case Key.Left: CaretPosition = _caret - 1; break;
-            case Key.Right: CaretPosition = _caret + 1; break;
+            case Key.Left: CaretPosition = StepBack(_caret); break;
+            case Key.Right: CaretPosition = StepForward(_caret); break;
             case Key.Home: CaretPosition = 0; break;
             case Key.End: CaretPosition = _text.Length; break;
         }
@@ -120,13 +121,25 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private void Replace(string text, int caret, bool notify, bool clampToEnd)
     {
-        if (CharacterLimit > 0 && text.Length > CharacterLimit) text = text[..CharacterLimit];
+        if (CharacterLimit > 0) text = Cut(text, CharacterLimit);
         bool changed = text != _text;
         _text = text;
         _caret = clampToEnd ? Math.Min(caret, text.Length) : Math.Clamp(caret, 0, text.Length);
         RestartBlink();
         ForceLabelUpdate();
         if (changed && notify) OnValueChanged.Invoke(text);
+    }
+
+    // The caret never stands between the two halves of a character outside the basic plane.
+    private int StepBack(int i) => i >= 2 && char.IsSurrogatePair(_text[i - 2], _text[i - 1]) ? i - 2 : Math.Max(0, i - 1);
+
+    private int StepForward(int i) => i + 1 < _text.Length && char.IsSurrogatePair(_text[i], _text[i + 1]) ? i + 2 : Math.Min(_text.Length, i + 1);
+
+    private static string Cut(string s, int length)
+    {
+        if (length <= 0) return "";
+        if (s.Length <= length) return s;
+        return char.IsSurrogatePair(s[length - 1], s[length]) ? s[..(length - 1)] : s[..length];
     }
 
     private static string Clean(string s) => s.Contains('\n') || s.Contains('\r') ? s.Replace("\r", "").Replace("\n", "") : s;

@@ -85,6 +85,19 @@ public class InputFieldTests
         Assert.Equal(["Quorvane"], f.Changes);
     }
 
+    [Fact]
+    public void ACharacterOutsideTheBasicPlaneIsEditedWhole()
+    {
+        var f = new Fixture(characterLimit: 3);
+        f.Focus();
+        f.Type("a😀😀");
+        Assert.Equal("a😀", f.Field.Text);
+        f.Keys(Key.Left);
+        Assert.Equal(1, f.Field.CaretPosition);
+        f.Keys(Key.End, Key.Backspace);
+        Assert.Equal("a", f.Field.Text);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]
