@@ -80,9 +80,9 @@ public sealed class EventSystem
     internal void Dispatch()
     {
         var events = _world.Input.BeginFrame();
-        DropStaleFocus();
         foreach (var e in events)
         {
+            DropStaleFocus(); // a handler of an earlier event may have hidden the field
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown: PointerDown(e.Position); break;
