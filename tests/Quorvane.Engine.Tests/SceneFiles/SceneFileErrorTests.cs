@@ -1,0 +1,116 @@
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.Scenes;
+using static Quorvane.Engine.Tests.SceneFiles.Probes;
+
+namespace Quorvane.Engine.Tests.SceneFiles;
+
+public class SceneFileErrorTests
+{
+    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry());
+
+    private const string Base = """
+        materials: { Steel: "#808080" }
+        clips: { Open: { tracks: [] } }
+        templates: { Key: { params: [n], name: Key_$n } }
+        objects:
+          - name: Hall
+            components: [ Receiver ]
+            children:
+              - name: Sofa
+                components: [ Receiver ]
+              - name: Twin
+              - name: Twin
+
+        """;
+
+    // Each snippet is added as one more root object after Base, so line 12 is its first line.
+    [Theory]
+    [InlineData("- { name: A, components: [ Gizmo ] }", 12, "A", "unknown component type 'Gizmo'")]
+    [InlineData("- name: A\n  components:\n    - Receiver: { m_Foo: 1 }", 14, "A", "unknown field 'm_Foo' on Receiver")]
+    [InlineData("- name: A\n  components:\n    - Everything:\n        m_Count: many", 15, "A", "m_Count: 'many' is not a whole number")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Type: Sofa } ]", 13, "A", "m_Type: 'Sofa' is not a member of Kind")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Type: 5 } ]", 13, "A", "m_Type: '5' is not a member of Kind")]
+    [InlineData("- name: A\n  components: [ Everything: { m_V3: [1, 2] } ]", 13, "A", "m_V3: expected a list of 3 numbers, got 2")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Tint: red } ]", 13, "A", "m_Tint: 'red' is not a colour")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Numbers: [1, x] } ]", 13, "A", "m_Numbers[1]: 'x' is not a whole number")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Lines: [ { who: x } ] } ]", 13, "A", "unknown field 'm_Lines[0].who' on Line")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Self: ../Hall/Chair } ]", 13, "A", "m_Self: path '../Hall/Chair': 'Hall' has no child named 'Chair'")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Self: /Hall/Twin } ]", 13, "A", "m_Self: path '/Hall/Twin': 'Hall' has more than one child named 'Twin'")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Self: //Twin } ]", 13, "A", "more than one object is named 'Twin'")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Self: ../.. } ]", 13, "A", "goes above the scene's root objects")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Receiver: /Hall/Twin/.. } ]", 13, "A", "more than one child named 'Twin'")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Receiver: . } ]", 13, "A", "m_Receiver: 'A' has no Receiver")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Material: Gold } ]", 13, "A", "m_Material: unknown material 'Gold'")]
+    [InlineData("- name: A\n  mesh: { material: Gold }", 13, "A", "mesh material: unknown material 'Gold'")]
+    [InlineData("- name: A\n  components: [ Everything: { m_Clips: [Open, Shut] } ]", 13, "A", "m_Clips[1]: unknown clip 'Shut'")]
+    [InlineData("- name: A\n  layer: Walls", 13, "A", "unknown layer 'Walls'")]
+    [InlineData("- name: A\n  colour: red", 13, "A", "unknown object key 'colour'")]
+    [InlineData("- name: A\n  mesh: { shape: cube }", 13, "A", "mesh shape: 'cube' is not a member of MeshShape")]
+    [InlineData("- name: A\n  scale: big", 13, "A", "scale: 'big' is not a number")]
+    [InlineData("- name: A/B", 12, null, "object name 'A/B' cannot contain '/'")]
+    [InlineData("- position: [0, 0, 0]", 12, null, "an object needs a name")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ \"../Hall/Receiver.OnMissing\" ] } ]", 13, "A", "Receiver has no public method 'OnMissing' taking no parameter")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ \"../Hall/Receiver.OnSelect\" ] } ]", 13, "A", "Receiver has no public method 'OnSelect' taking no parameter")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ { call: \"../Hall/Receiver.OnSelect\", arg: two } ] } ]", 13, "A", "OnClick argument: 'two' is not a whole number")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ { call: \"../Hall/Receiver.OnClick__Go\", arg: 1 } ] } ]", 13, "A", "no public method 'OnClick__Go' taking one parameter that fits the argument")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ \"../Hall/Gadget.Go\" ] } ]", 13, "A", "unknown component type 'Gadget'")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ \"../Hall/Clicker.Go\" ] } ]", 13, "A", "'Hall' has no Clicker")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ \"OnClick__Go\" ] } ]", 13, "A", "'OnClick__Go' is not \"path/Type.Method\"")]
+    [InlineData("- name: A\n  components: [ Clicker: { OnClick: [ { call: \"Receiver.Go\", when: 1 } ] } ]", 13, "A", "unknown key 'when' in a listener")]
+    [InlineData("- name: A\n  name: B", 13, null, "key 'name' appears twice in one map")]
+    [InlineData("- name: A\n  position: [0, 0", 14, null, "YAML syntax")]
+    [InlineData("- { template: Door }", 12, null, "unknown template 'Door'")]
+    [InlineData("- { template: Key }", 12, null, "template 'Key' needs a value for 'n'")]
+    [InlineData("- { template: Key, with: { n: 1, m: 2 } }", 12, null, "template 'Key' has no parameter 'm'")]
+    public void Each_mistake_is_reported_with_its_line_and_object_path(string snippet, int line, string? objectPath, string message)
+    {
+        var errors = Source.ValidateText("Broken", Base + Indent(snippet));
+
+        var error = Assert.Single(errors);
+        Assert.Equal(("Scenes/Broken.yaml", line, objectPath), (error.File, error.Line, error.ObjectPath));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("objects: []\nlights: {}", 2, "unknown section 'lights'")]
+    [InlineData("materials: { Wood: \"#806040\", Oak: { color: \"#806040\", shiny: true } }", 1, "material 'Oak': unknown key 'shiny'")]
+    [InlineData("clips:\n  Open:\n    tracks:\n      - { path: Lid, property: spin, keys: [] }", 4, "property must be one of position")]
+    [InlineData("clips:\n  Open:\n    tracks:\n      - property: position\n        keys: [[0, 1, 2]]", 5, "a position key is [time, x, y, z]")]
+    [InlineData("clips:\n  Open:\n    length: 0.2\n    events: [[0.5, OnOpened]]", 3, "length 0.2 is shorter than its last key or event at 0.5")]
+    [InlineData("clips:\n  Open: { events: [[soon, OnOpened]] }", 2, "an event needs a time of 0 or more")]
+    [InlineData("templates:\n  Key:\n    params: [n]\n    name: Key_$m\nobjects:\n  - { template: Key, with: { n: 1 } }", 4, "template 'Key' has no parameter 'm'")]
+    [InlineData("include: ../secrets.yaml", 1, "include '../secrets.yaml': name a .yaml file inside the Scenes folder")]
+    [InlineData("include: nowhere.yaml", 1, "include 'nowhere.yaml': no such file")]
+    [InlineData("materials: { A: \"#000000\" }\n---\nobjects: []", 2, "one YAML document")]
+    public void Mistakes_outside_objects_are_reported_with_their_line(string yaml, int line, string message)
+    {
+        var error = Assert.Single(Source.ValidateText("Broken", yaml));
+        Assert.Equal(line, error.Line);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_error_is_collected_and_the_message_is_capped()
+    {
+        var yaml = "objects:\n" + string.Concat(Enumerable.Range(0, 80).Select(i => $"  - {{ name: O{i}, layer: Nope }}\n"));
+        var ex = Assert.Throws<SceneLoadException>(() => Source.BuildFromText("Many", yaml));
+        Assert.StartsWith("scene 'Many' has 80 error(s):", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("Scenes/Many.yaml:2: O0: unknown layer 'Nope'", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("... and 30 more", ex.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("O79", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_component_types_with_one_simple_name_fail_the_registry()
+    {
+        var ex = Assert.Throws<InvalidOperationException>(() => new ComponentRegistry([typeof(Receiver), typeof(Twins.Receiver)]));
+        Assert.Contains("Receiver", ex.Message, StringComparison.Ordinal);
+    }
+
+    private static string Indent(string snippet) => string.Join('\n', snippet.Split('\n').Select(l => "  " + l)) + "\n";
+
+    private static class Twins
+    {
+        public sealed class Receiver : Component;
+    }
+}
