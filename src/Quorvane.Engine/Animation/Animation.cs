@@ -120,7 +120,9 @@ public sealed class Animation : Component
             double at = Math.Min(e.Time, clip.Length);
             bool due = at > from + Epsilon && (at <= to + Epsilon || reachedEnd);
             if (!due) continue;
-            MethodBinder.SendMessage(GameObject, e.Method, e.Argument);
+            if (MethodBinder.SendMessage(GameObject, e.Method, e.Argument) == 0)
+                World?.Log.WarnOnce($"anim-event:{GameObject.Path}:{clip.Name}:{e.Method}",
+                    $"clip '{clip.Name}' on '{GameObject.Path}' calls '{e.Method}', which no component there has");
             if (_playId != id || Destroyed) return;
         }
     }

@@ -65,6 +65,19 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Rotation_keys_turn_per_component_the_way_the_data_says()
+    {
+        var turn = Clip("Turn", 1f, [Track("Lid", AnimatedProperty.Rotation, (0f, Vector4.Zero), (1f, new Vector4(0, 270, 0, 0)))]);
+        var (world, root, animation, _) = Fixture(turn);
+
+        animation.Play("Turn");
+        world.Frames(31); // time 0.5: half of 270, not half of the short way round (-90)
+
+        var expected = EulerMath.FromEulerDegrees(new Vector3(0, 135, 0));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, root.FindDescendant("Lid")!.Transform.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
     public void Active_tracks_step_from_key_to_key_and_reach_inactive_objects()
     {
         var show = Clip("Show", 1f, [Track("Lid", AnimatedProperty.Active, (0f, Vector4.Zero), (0.5f, Vector4.UnitX))]);
