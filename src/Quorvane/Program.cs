@@ -1,6 +1,102 @@
+using System.Diagnostics;
+using Quorvane.Engine;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Raylib;
+
 namespace Quorvane;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        CommandLineOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"quorvane: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
+            () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+        if (!DataFolder.TryPrepare(dataDir, out string dataError))
+        {
+            Console.Error.WriteLine($"quorvane: {dataError}");
+            return 1;
+        }
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        if (!Directory.Exists(Path.Combine(contentRoot, "Scenes")))
+        {
+            Console.Error.WriteLine($"quorvane: the game's content is missing (expected {contentRoot})");
+            return 1;
+        }
+        if (!DisplayProbe.TryFind(out _, out _))
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+
+        var log = new Logger { EchoToConsole = true };
+        log.OpenFile(Path.Combine(dataDir, GameBoot.LogFileName));
+        log.Info($"Quorvane starting; data folder {dataDir}");
+        try
+        {
+            return Run(options, dataDir, contentRoot, log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"the game stopped on an error: {e}");
+            return 1;
+        }
+        finally
+        {
+            log.CloseFile();
+        }
+    }
+
+    private static int Run(CommandLineOptions options, string dataDir, string contentRoot, Logger log)
+    {
+        var world = new GameWorld(log);
+        var boot = new GameBoot(world, contentRoot, dataDir);
+        foreach (string scene in new[] { boot.FirstScene, options.Scene }.OfType<string>())
+        {
+            if (!boot.SceneExists(scene)) { log.Error($"scene '{scene}' does not exist in {Path.Combine(contentRoot, "Scenes")}"); return 1; }
+            var errors = boot.Validate(scene);
+            if (errors.Count == 0) continue;
+            foreach (var e in errors.Take(20)) log.Error(e.ToString() ?? "");
+            log.Error($"scene '{scene}' has {errors.Count} problem(s); nothing was started");
+            return 1;
+        }
+
+        var desktop = new DesktopOptions
+        {
+            WindowWidth = options.WindowWidth,
+            WindowHeight = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            ScreenshotFolder = dataDir,
+            FontPath = Path.Combine(contentRoot, "Fonts", "MTLmr3m.ttf"),
+            SeedTexts = ContentTexts.Collect(contentRoot),
+        };
+        using var host = new DesktopHost(world, desktop);
+        host.Open();
+        boot.LoadSounds(log);
+        boot.Start(options.Scene);
+        host.AfterStep = boot.AfterStep;
+        host.FirstFrameDrawn += () =>
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            log.Info($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after process start");
+        };
+        host.Run();
+        log.Info($"Quorvane closed after {host.FramesRun} frames");
+        return 0;
+    }
 }

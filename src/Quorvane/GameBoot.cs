@@ -1,0 +1,92 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Audio;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Persistence;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.Scenes;
+
+namespace Quorvane;
+
+/// <summary>
+/// Wires a world to the content and the player's data: the save store, the resources folder, the scene files with
+/// the engine's, the game's and the demonstration's components, the sound groups; then starts the first scene.
+/// </summary>
+public sealed class GameBoot
+{
+    public const string StartScene = "StartUp";
+    public const string DemoScene = "Demo";
+    public const string SaveFileName = "quorvane-save.json";
+    public const string LogFileName = "quorvane.log";
+
+    private readonly GameWorld _world;
+    private readonly SceneFileSource _source;
+    private string? _jumpTarget;
+    private bool _jumpRequested;
+    private bool _jumpRetried;
+
+    public GameBoot(GameWorld world, string contentRoot, string dataDir)
+    {
+        _world = world;
+        ContentRoot = contentRoot;
+        world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
+        world.Resources.Root = Path.Combine(contentRoot, "Resources");
+        var registry = ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly, typeof(GameBoot).Assembly);
+        _source = new SceneFileSource(contentRoot, registry);
+        world.Scenes.Source = _source;
+    }
+
+    public string ContentRoot { get; }
+
+    /// <summary>The scene the game starts in: "StartUp" once the content has it, else the demonstration.</summary>
+    public string FirstScene => _source.Exists(StartScene) ? StartScene : DemoScene;
+
+    public bool SceneExists(string name) => _source.Exists(name);
+
+    /// <summary>Every problem of a scene file, checked without a world, so a broken file is reported before the window opens.</summary>
+    public IReadOnlyList<SceneError> Validate(string sceneName) => _source.Validate(sceneName);
+
+    /// <summary>Reads the sound groups; a broken file is logged and the game runs without them.</summary>
+    public void LoadSounds(Logger log)
+    {
+        string path = Path.Combine(ContentRoot, "Sounds", "sounds.yaml");
+        if (!File.Exists(path)) { log.Warn($"no sound groups: {path} is missing"); return; }
+        try { _world.Audio.Load(SoundCatalogue.Load(path)); }
+        catch (SoundCatalogueException e) { log.Error($"sound groups not loaded: {e.Message}"); }
+    }
+
+    /// <summary>Starts the first scene; with <paramref name="jumpTo"/>, goes on to that scene once start-up has made the progress store.</summary>
+    public SceneLoadOperation Start(string? jumpTo)
+    {
+        string first = FirstScene;
+        _jumpTarget = jumpTo == first ? null : jumpTo;
+        if (_jumpTarget is not null) _world.Scenes.SceneActivated += OnSceneActivated;
+        return _world.Scenes.LoadSceneAsync(first);
+    }
+
+    /// <summary>Called after every frame's step: issues the jump once start-up is done.</summary>
+    public void AfterStep()
+    {
+        if (_jumpTarget is null || _jumpRequested) return;
+        var active = _world.Scenes.ActiveScene;
+        if (active is null) return;
+        bool startUpDone = active.Name != StartScene || _world.Scenes.FindActiveObject("DataManager") is not null;
+        if (!startUpDone) return;
+        _jumpRequested = true;
+        _world.Log.Info($"going straight to scene '{_jumpTarget}'");
+        _world.Scenes.LoadSceneAsync(_jumpTarget);
+    }
+
+    private void OnSceneActivated(Scene scene)
+    {
+        if (_jumpTarget is null || !_jumpRequested) return;
+        if (scene.Name == _jumpTarget)
+        {
+            _world.Scenes.SceneActivated -= OnSceneActivated;
+            return;
+        }
+        // Start-up's own load (the title) finished after the jump was asked for: ask once more.
+        if (_jumpRetried) return;
+        _jumpRetried = true;
+        _world.Scenes.LoadSceneAsync(_jumpTarget);
+    }
+}
