@@ -14,13 +14,37 @@ public sealed class ResourceStore
 
     private readonly Logger _log;
 
+    // Content does not change while the game runs, and the backend asks for a UI picture on every frame it draws it.
+    private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
+    private string? _root;
+
     internal ResourceStore(Logger log) => _log = log;
 
     /// <summary>The content/Resources folder; set by the program or the test host before the first load.</summary>
-    public string? Root { get; set; }
+    public string? Root
+    {
+        get => _root;
+        set
+        {
+            _root = value;
+            _pictures.Clear();
+        }
+    }
 
-    /// <summary>The picture at <paramref name="path"/>; without an extension .png, .jpg, .jpeg and .bmp are tried in that order.</summary>
+    /// <summary>
+    /// The picture at <paramref name="path"/>; without an extension .png, .jpg, .jpeg and .bmp are tried in that order.
+    /// Answers, found or not, are remembered, so asking every frame costs no file access.
+    /// </summary>
     public Picture? LoadPicture(string path)
+    {
+        path ??= "";
+        if (_pictures.TryGetValue(path, out var known)) return known;
+        var picture = FindPicture(path);
+        if (_root is not null) _pictures[path] = picture;
+        return picture;
+    }
+
+    private Picture? FindPicture(string path)
     {
         var full = Resolve(path);
         if (full is null) return null;
@@ -121,7 +145,7 @@ public sealed class ResourceStore
             return null;
         }
         var full = ResourcePaths.Resolve(Root, path ?? "", out var refusal);
-        if (full is null) _log.Warn($"resource path '{path}' refused: it {refusal}");
+        if (full is null) _log.WarnOnce($"resources:refused:{path}", $"resource path '{path}' refused: it {refusal}");
         return full;
     }
 }
