@@ -23,6 +23,8 @@ internal static class AtomicSaveFile
         string tmp = TempPath(path);
         try
         {
+            // The player's data folder may not exist before the first save.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);

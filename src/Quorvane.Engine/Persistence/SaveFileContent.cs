@@ -28,6 +28,7 @@ internal static class SaveFileContent
             }
             json.WriteEndObject();
         }
+        buffer.Write("\n"u8);
         return buffer.WrittenSpan.ToArray();
     }
 

@@ -1,3 +1,5 @@
+using Quorvane.Engine.Persistence;
+
 namespace Quorvane.Engine.Tests.Persistence;
 
 public sealed class SaveStoreWriteTests : IDisposable
@@ -64,6 +66,14 @@ public sealed class SaveStoreWriteTests : IDisposable
 
         Assert.Equal(writesBefore + 1, store.FileWriteAttempts);
         Assert.Equal(["items", "gimmicks", "stage"], _folder.Open().Keys);
+    }
+
+    [Fact]
+    public void First_save_creates_a_data_folder_that_does_not_exist_yet()
+    {
+        string path = Path.Combine(_folder.Directory, "player", "data", "save.json");
+        new SaveStore(path, _folder.Log).Save("k", true);
+        Assert.True(new SaveStore(path, _folder.Log).Load("k", false));
     }
 
     [Fact]
