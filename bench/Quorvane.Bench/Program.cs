@@ -8,6 +8,7 @@ internal static class Program
         // Each benchmark file adds itself here: ["name"] = args => SomeBench.Run(args),
         ["savestore"] = args => SaveStoreBench.Run(args),
         ["killtest"] = args => SaveKillBench.Run(args),
+        ["viewshots"] = args => ViewShots.Run(args),
     };
 
     private static int Main(string[] args)

@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private bool _open;
     private bool _handCursor;
     private string? _pendingScreenshot;
+    private bool _closeRequested;
 
     public DesktopHost(GameWorld world, DesktopOptions options)
     {
@@ -44,6 +45,15 @@ public sealed class DesktopHost : IDisposable
     public event Action? FirstFrameDrawn;
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Called after every world step, before drawing (the program's scene jump watches here).</summary>
+    public Action? AfterStep { get; set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (tools that photograph views use it).</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Asks the loop to end after the frame being run.</summary>
+    public void RequestClose() => _closeRequested = true;
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
@@ -71,7 +81,8 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
 
-        _textures = new TextureCache(() => _world.Resources.Root ?? _options.ResourcesFolder, _log);
+        if (_world.Resources.Root is null && _options.ResourcesFolder is not null) _world.Resources.Root = _options.ResourcesFolder;
+        _textures = new TextureCache(_world.Resources, _log);
         _scene = new SceneRenderer(_log, _textures);
         _fonts = new FontLibrary(_options.FontPath, _log, _options.SeedTexts);
         _ui = new UiPainter(_fonts, _textures);
@@ -88,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         double last = clock.Elapsed.TotalSeconds;
         while (true)
         {
-            bool closing = Raylib_cs.Raylib.WindowShouldClose();
+            bool closing = Raylib_cs.Raylib.WindowShouldClose() || _closeRequested;
             bool lastFrame = closing || (_options.MaxFrames > 0 && FramesRun + 1 >= _options.MaxFrames);
             if (closing && _options.ScreenshotPath is null) break;
 
@@ -108,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         _input.Poll(_world.Input, box);
         HandleWindowKeys();
         _world.Step(delta);
+        AfterStep?.Invoke();
         _audio!.Update();
         UpdateCursor();
 
