@@ -12,4 +12,10 @@ internal sealed class BuildContext(ComponentRegistry registry)
     public Dictionary<string, AnimationClip> Clips { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, TemplateDefinition> Templates { get; } = new(StringComparer.Ordinal);
     public List<GameObject> Roots { get; } = [];
+
+    private ILookup<string, GameObject>? _byName;
+
+    /// <summary>Every object by name, for "//Name" paths. Built on first use, which comes after every object exists.</summary>
+    public IEnumerable<GameObject> ObjectsNamed(string name) =>
+        (_byName ??= Roots.SelectMany(r => r.SelfAndDescendants()).ToLookup(o => o.Name, StringComparer.Ordinal))[name];
 }

@@ -39,7 +39,7 @@ internal sealed class EventBinder(ValueReader reader)
         if (!TrySplit(call.Value, out var path, out var typeName, out var methodName))
             return Fail(call, scope, $"{what}: '{call.Value}' is not \"path/Type.Method\"");
 
-        var targetObject = ScenePaths.Resolve(path, scope.Owner!, reader.Context.Roots, out var pathError);
+        var targetObject = ScenePaths.Resolve(path, scope.Owner!, reader.Context, out var pathError);
         if (targetObject is null) return Fail(call, scope, $"{what}: {pathError}");
 
         object target;

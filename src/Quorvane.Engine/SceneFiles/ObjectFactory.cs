@@ -13,7 +13,10 @@ internal sealed class ObjectFactory(BuildContext context)
     private const int MaxTemplateDepth = 16;
 
     private static readonly HashSet<string> Keys =
-        ["name", "active", "layer", "position", "rotation", "scale", "mesh", "collider", "light", "camera", "components", "children", "template", "with"];
+        ["name", "active", "layer", "position", "rotation", "scale", "mesh", "collider", "light", "camera", "rect", "components", "children", "template", "with"];
+
+    /// <summary>The UI's rectangle component, named here only by its registered name so the loader needs no UI code.</summary>
+    private const string RectTypeName = "RectTransform";
 
     private readonly ValueReader _values = new(context);
     private readonly TemplateExpander _templates = new(context);
@@ -58,6 +61,7 @@ internal sealed class ObjectFactory(BuildContext context)
                 case "collider": ReadCollider(o, value, node.Get("mesh")); break;
                 case "light": Shorthand<Light>(o, value, "light"); break;
                 case "camera": Shorthand<Camera>(o, value, "camera"); break;
+                case "rect": Rect(o, value); break;
                 default:
                     context.Errors.Add(key, o.Path, $"unknown object key '{key.Value}' ({string.Join(", ", Keys.Where(k => k != "with"))})");
                     break;
@@ -164,6 +168,16 @@ internal sealed class ObjectFactory(BuildContext context)
         if (value is ScalarNode { IsNull: true } || value is ScalarNode { Value: "true" }) return;
         if (value is not MapNode map) { context.Errors.Add(value, o.Path, $"{what}: expected a map of {typeof(T).Name} properties, got {value.Kind}"); return; }
         _members.SetAll(component, map, new ReadScope(o), "", ignoreCase: true);
+    }
+
+    /// <summary>rect: takes the RectTransform's property names in any case (anchorMin, sizeDelta ...).</summary>
+    private void Rect(GameObject o, SceneNode value)
+    {
+        if (!context.Registry.TryGet(RectTypeName, out var type)) { context.Errors.Add(value, o.Path, $"rect: there is no {RectTypeName} component type"); return; }
+        var component = o.AddComponent(type);
+        if (value is MapNode map) Fields.Add(new PendingFields(component, map, IgnoreCase: true));
+        else if (value is not ScalarNode { IsNull: true } and not ScalarNode { Value: "true" })
+            context.Errors.Add(value, o.Path, $"rect: expected a map of {RectTypeName} properties, got {value.Kind}");
     }
 
     /// <summary>Each item: TypeName, or TypeName: { field: value, ... }.</summary>

@@ -102,8 +102,8 @@ internal sealed class SceneFileBuild : ISceneBuild
         var fields = _factory.Fields;
         for (int n = 0; n < _workPerStep && _fieldIndex < fields.Count; n++)
         {
-            var (target, map) = fields[_fieldIndex++];
-            _members.SetAll(target, map, new ReadScope(target.GameObject), "", ignoreCase: false);
+            var (target, map, ignoreCase) = fields[_fieldIndex++];
+            _members.SetAll(target, map, new ReadScope(target.GameObject), "", ignoreCase);
         }
         Progress = 0.6f + 0.39f * _fieldIndex / Math.Max(1, fields.Count);
         if (_fieldIndex >= fields.Count) _phase = Phase.Done;

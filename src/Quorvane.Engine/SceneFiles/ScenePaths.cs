@@ -8,14 +8,14 @@ namespace Quorvane.Engine.SceneFiles;
 /// </summary>
 internal static class ScenePaths
 {
-    public static GameObject? Resolve(string path, GameObject from, IReadOnlyList<GameObject> roots, out string? error)
+    public static GameObject? Resolve(string path, GameObject from, BuildContext context, out string? error)
     {
         error = null;
         if (path.Length == 0) { error = "empty object path"; return null; }
         if (path.StartsWith("//", StringComparison.Ordinal))
         {
             string name = path[2..];
-            var found = roots.SelectMany(r => r.SelfAndDescendants()).Where(o => o.Name == name).Take(2).ToList();
+            var found = context.ObjectsNamed(name).Take(2).ToList();
             if (found.Count == 1) return found[0];
             error = found.Count == 0 ? $"path '{path}': no object named '{name}' in the scene" : $"path '{path}': more than one object is named '{name}'";
             return null;
@@ -41,7 +41,7 @@ internal static class ScenePaths
                 continue;
             }
             current = current is null
-                ? Unique(roots, s, path, "the scene has no root object", "the scene has more than one root object", out error)
+                ? Unique(context.Roots, s, path, "the scene has no root object", "the scene has more than one root object", out error)
                 : Unique(current.Children, s, path, $"'{current.Path}' has no child", $"'{current.Path}' has more than one child", out error);
             if (current is null) return null;
         }

@@ -119,7 +119,7 @@ internal sealed class ValueReader(BuildContext context)
         if (node is ScalarNode { IsNull: true }) return true;
         if (node is not ScalarNode s) return Fail(node, scope, $"{what}: expected an object path, got {node.Kind}");
         if (scope.Owner is null) return Fail(node, scope, $"{what}: object paths work only inside objects");
-        var target = ScenePaths.Resolve(s.Value, scope.Owner, context.Roots, out var error);
+        var target = ScenePaths.Resolve(s.Value, scope.Owner, context, out var error);
         if (target is null) return Fail(node, scope, $"{what}: {error}");
         if (type == typeof(GameObject)) { value = target; return true; }
         if (type == typeof(Transform)) { value = target.Transform; return true; }

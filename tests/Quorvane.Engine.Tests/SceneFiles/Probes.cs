@@ -78,6 +78,17 @@ internal static class Probes
         public readonly SceneEvent onEnd = new();
     }
 
+    public sealed class Entry
+    {
+        public Kind EventId;
+        public SceneEvent<int> Callback { get; set; } = new();
+    }
+
+    public sealed class Trigger : Component
+    {
+        public List<Entry> Triggers { get; set; } = [];
+    }
+
     public sealed class Holder : Component
     {
         public List<Holder> m_Peers { get; } = [];

@@ -49,6 +49,26 @@ public class SceneFileEventTests
     }
 
     [Fact]
+    public void Events_inside_list_entries_bind_like_component_events()
+    {
+        var scene = Source.BuildFromText("Trigger", """
+            - name: Cup
+              components:
+                - Receiver
+                - Trigger:
+                    Triggers:
+                      - { EventId: Stove_Pan, Callback: [ Receiver.OnSelect, Receiver.OnClick__Go ] }
+                      - { EventId: Exit_Door, Callback: [ { call: Receiver.OnText, arg: "door" } ] }
+            """);
+        var cup = scene.Roots[0];
+        var triggers = cup.GetComponent<Trigger>()!.Triggers;
+        Assert.Equal([Kind.Stove_Pan, Kind.Exit_Door], triggers.Select(t => t.EventId));
+        triggers[0].Callback.Invoke(4);
+        triggers[1].Callback.Invoke(9);
+        Assert.Equal(["select 4", "go", "text door"], cup.GetComponent<Receiver>()!.Calls);
+    }
+
+    [Fact]
     public void SendMessage_calls_every_component_that_has_the_method_with_a_converted_argument()
     {
         var o = new GameObject("Relay");

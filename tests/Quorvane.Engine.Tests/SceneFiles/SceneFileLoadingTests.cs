@@ -159,6 +159,14 @@ public class SceneFileLoadingTests
     }
 
     [Fact]
+    public void The_rect_shorthand_sets_the_ui_rectangle_in_any_letter_case()
+    {
+        var o = Source.BuildFromText("Ui", "- { name: Panel, layer: UI, rect: { anchorMin: [0, 0], AnchorMax: [1, 1], sizeDelta: [10, 20] } }").Roots[0];
+        var rect = o.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.Equal((Vector2.Zero, Vector2.One, new Vector2(10, 20)), (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta));
+    }
+
+    [Fact]
     public void Fills_get_only_lists_and_resolves_references_to_objects_built_later()
     {
         var scene = Source.BuildFromText("Peers", """
