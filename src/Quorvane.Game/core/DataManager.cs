@@ -134,6 +134,13 @@ public class DataManager : Component
         }
     }
 
+    /// <summary>Whether anything a new game would forget is stored, so the title can ask before wiping it.</summary>
+    public bool HasStoredProgress()
+    {
+        var store = Store;
+        return NewGameKeys.Any(store.HasKey);
+    }
+
     public void DeleteData()
     {
         m_ItemDataList.Clear();
