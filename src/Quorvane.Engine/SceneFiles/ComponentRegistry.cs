@@ -33,7 +33,10 @@ public sealed class ComponentRegistry
             throw new InvalidOperationException("component types that scene files cannot tell apart:\n  " + string.Join("\n  ", clashes));
     }
 
-    /// <summary>The engine's own components (renderers, colliders, UI, ...) plus those of <paramref name="more"/>.</summary>
+    /// <summary>The engine's own components alone (renderers, colliders, UI, ...).</summary>
+    public static ComponentRegistry WithEngine() => new(typeof(Component).Assembly);
+
+    /// <summary>The engine's own components plus those of <paramref name="more"/>.</summary>
     public static ComponentRegistry WithEngine(params Assembly[] more) =>
         new([typeof(Component).Assembly, .. more]);
 

@@ -63,6 +63,19 @@ internal sealed class MemberSetter(ValueReader reader)
     /// <summary>A public instance field or a property without index parameters, by exact name (or ignoring case for the shorthand sections).</summary>
     public static MemberInfo? Find(Type type, string name, bool ignoreCase)
     {
+        lock (Members)
+        {
+            if (!Members.TryGetValue((type, name, ignoreCase), out var member))
+                Members[(type, name, ignoreCase)] = member = Search(type, name, ignoreCase);
+            return member;
+        }
+    }
+
+    // Scenes set the same few fields on many components of one type; reflection is asked once per name.
+    private static readonly Dictionary<(Type, string, bool), MemberInfo?> Members = [];
+
+    private static MemberInfo? Search(Type type, string name, bool ignoreCase)
+    {
         var cmp = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         foreach (var f in type.GetFields(Public))
             if (string.Equals(f.Name, name, cmp)) return f;
