@@ -1,0 +1,122 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Audio;
+
+namespace Quorvane.Desktop.Tests;
+
+public class AudioManagerTests
+{
+    private const string Catalogue = """
+        groups:
+          アイテム入手時の音:
+            - { wave: sine, length: 0.1, freq: 880 }
+        music:
+          name: calm
+          voices:
+            - { wave: triangle, notes: "C4 E4+G4 - A3*2", step: 0.25 }
+        """;
+
+    private static (GameWorld World, NullAudioDevice Device) WorldWithCatalogue()
+    {
+        var world = new GameWorld();
+        var device = new NullAudioDevice();
+        world.Audio.UseDevice(device);
+        world.Audio.Load(SoundCatalogue.Parse(Catalogue, "test.yaml"));
+        return (world, device);
+    }
+
+    [Fact]
+    public void Plays_groups_at_full_volume_and_silently_while_the_effects_are_muted()
+    {
+        var (world, device) = WorldWithCatalogue();
+        world.Audio.Play("アイテム入手時の音");
+        world.Audio.SetEffectsMuted(true);
+        world.Audio.Play("アイテム入手時の音");
+        Assert.Equal([new PlayedSound("アイテム入手時の音", 1f), new PlayedSound("アイテム入手時の音", 0f)], device.Played);
+    }
+
+    [Fact]
+    public void An_unknown_or_empty_group_plays_nothing_and_is_logged_once()
+    {
+        var (world, device) = WorldWithCatalogue();
+        world.Audio.Play("ない音");
+        world.Audio.Play("ない音");
+        world.Audio.Play("");
+        Assert.Empty(device.Played);
+        Assert.Single(world.Log.Lines, l => l.Contains("'ない音'"));
+        Assert.Single(world.Log.Lines, l => l.Contains("empty group"));
+    }
+
+    [Fact]
+    public void Music_state_is_kept_and_given_to_a_device_installed_later()
+    {
+        var world = new GameWorld();
+        world.Audio.MuteMusic();
+        world.Audio.PauseMusic();
+        var device = new NullAudioDevice();
+        world.Audio.UseDevice(device);
+        Assert.Equal(0f, device.MusicVolume);
+        Assert.True(device.MusicPaused);
+        world.Audio.UnmuteMusic();
+        world.Audio.UnpauseMusic();
+        Assert.Equal(1f, device.MusicVolume);
+        Assert.False(device.MusicPaused);
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_defines_every_sound_the_game_names_and_a_music_track()
+    {
+        var catalogue = SoundCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", "Sounds", "sounds.yaml"));
+        string[] named =
+        [
+            "謎解きのギミックいじってる時の音", "謎解き成功したときの音", "アイテム入手時の音", "グラスが割れる音", "テレビを付ける音",
+            "スマホの解除コード間違えた時の音", "ドアを開ける音", "ドアを閉める音", "引き出しを開ける音", "引き出しを閉める音",
+            "鍋のふたを開ける音", "鍋のふたを閉める音", "クッションをどかす音", "ろうそくが溶ける音", "泡の音",
+        ];
+        Assert.All(named, n => Assert.True(catalogue.Groups.ContainsKey(n), $"missing {n}"));
+        Assert.NotNull(catalogue.Music);
+        Assert.InRange(catalogue.Music!.Recipe.Duration, 10, 120);
+        foreach (var (name, recipe) in catalogue.Groups)
+        {
+            var samples = SoundSynthesizer.Render(recipe, catalogue.SampleRate);
+            Assert.True(samples.Any(s => Math.Abs(s) > 0.02f), $"{name} is silent");
+            Assert.True(samples.All(s => Math.Abs(s) <= 1.0f), $"{name} clips");
+        }
+    }
+
+    [Theory]
+    [InlineData("groups: { a: [ { wave: sine, colour: 3 } ] }", "group 'a', voice 1: unknown field 'colour'")]
+    [InlineData("groups: { a: [ { wave: organ } ] }", "unknown wave 'organ'")]
+    [InlineData("groups: { a: [ { freq: loud } ] }", "'loud' is not a non-negative number")]
+    [InlineData("groups: { a: [] }", "group 'a': expected a non-empty list")]
+    [InlineData("music: { voices: [ { notes: \"C4 H9\" } ] }", "bad note 'H9'")]
+    [InlineData("volume: 3", "unknown key 'volume'")]
+    [InlineData("groups: [ {", "test.yaml:")]
+    public void A_broken_catalogue_says_where(string yaml, string expected)
+    {
+        var e = Assert.Throws<SoundCatalogueException>(() => SoundCatalogue.Parse(yaml, "test.yaml"));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Notes_become_voices_in_steps_with_chords_and_rests()
+    {
+        var music = SoundCatalogue.Parse(Catalogue, "test.yaml").Music!;
+        Assert.Equal([0, 0.25, 0.25, 0.75], music.Recipe.Voices.Select(v => v.Start));
+        Assert.Equal(261.63, music.Recipe.Voices[0].Frequency, 1);
+        Assert.Equal(220.0, music.Recipe.Voices[3].Frequency, 1);
+        Assert.Equal(0.5, music.Recipe.Voices[3].Length, 3);
+    }
+
+    [Fact]
+    public void Wav_bytes_are_riff_pcm16_mono()
+    {
+        var wav = WavEncoder.Encode([0f, 1f, -1f, 2f], 22050);
+        Assert.Equal(44 + 8, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+        Assert.Equal(short.MaxValue, BitConverter.ToInt16(wav, 46));
+        Assert.Equal(short.MaxValue, BitConverter.ToInt16(wav, 50)); // clamped, not wrapped
+    }
+}

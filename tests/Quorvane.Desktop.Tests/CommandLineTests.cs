@@ -1,0 +1,36 @@
+namespace Quorvane.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_flag_in_both_spellings()
+    {
+        var o = CommandLine.Parse(["--data-dir", "/tmp/q", "--window=540x960", "--fullscreen", "--frames", "120", "--screenshot=out.png", "--scene", "GameScene"]);
+        Assert.Equal("/tmp/q", o.DataDir);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out.png", o.ScreenshotPath);
+        Assert.Equal("GameScene", o.Scene);
+        Assert.False(o.ShowHelp);
+        Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--colour'", "--colour")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames: '0' is not a whole number", "--frames", "0")]
+    [InlineData("--frames: '-3' is not a whole number", "--frames=-3")]
+    [InlineData("--window: '540' is not a size", "--window", "540")]
+    [InlineData("--window: '10x10' is not a size", "--window", "10x10")]
+    [InlineData("--scene: '../secrets' is not a scene name", "--scene", "../secrets")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--fullscreen")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    public void Refuses_bad_input_with_a_one_line_reason(string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.StartsWith(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Quorvane.Desktop.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("qv-program-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void An_unknown_flag_prints_one_line_and_the_usage_and_exits_2()
+    {
+        var run = ProgramRun.Start(["--data-dir", _data, "--bogus"]);
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Errors.Split('\n');
+        Assert.Equal("quorvane: unknown option '--bogus'", lines[0]);
+        Assert.Contains("usage: quorvane", run.Errors);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_data));
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_1()
+    {
+        var run = ProgramRun.Start(["--data-dir", _data], env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no display found: set DISPLAY, or run under xvfb-run", run.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_with_exit_1()
+    {
+        string blocker = Path.Combine(_data, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var run = ProgramRun.Start(["--data-dir", Path.Combine(blocker, "quorvane")]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"data folder {Path.Combine(blocker, "quorvane")} cannot be created or written", run.Errors);
+    }
+
+    [DisplayFact]
+    public void Runs_its_frames_saves_the_last_one_and_closes_cleanly_writing_only_to_the_data_folder()
+    {
+        string shot = Path.Combine(_data, "shots", "last.png");
+        var run = ProgramRun.Start(["--data-dir", _data, "--window", "360x640", "--frames", "30", "--screenshot", shot]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        Assert.True(new FileInfo(shot).Length > 1000, "no screenshot");
+        Assert.Contains("Quorvane closed after 30 frames", File.ReadAllText(Path.Combine(_data, "quorvane.log")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(run.WorkingFolder));
+        Directory.Delete(run.WorkingFolder);
+    }
+}

@@ -1,0 +1,33 @@
+using Quorvane.Raylib;
+
+namespace Quorvane.Desktop.Tests;
+
+public class TextLayoutTests
+{
+    // Every character 10 px wide keeps the cases easy to read.
+    private static List<string> Lay(string text, float width, bool wrap = true) => TextLayout.Lines(text, width, _ => 10f, wrap);
+
+    [Theory]
+    [InlineData("部屋に隠された謎", 40, new[] { "部屋に隠", "された謎" })]
+    [InlineData("一行目\n二行目", 200, new[] { "一行目", "二行目" })]
+    [InlineData("hello brave world", 120, new[] { "hello brave", "world" })]
+    [InlineData("あいう。", 30, new[] { "あいう。" })]             // a full stop never starts a line
+    [InlineData("ちがうようだ…", 60, new[] { "ちがうようだ…" })]
+    [InlineData("", 100, new[] { "" })]
+    public void Breaks_lines_where_a_reader_expects(string text, float width, string[] expected) =>
+        Assert.Equal(expected, Lay(text, width));
+
+    [Fact]
+    public void Without_wrapping_only_line_breaks_split()
+    {
+        Assert.Equal(["とても長い一行のテキスト"], Lay("とても長い一行のテキスト", 20, wrap: false));
+    }
+
+    [Fact]
+    public void Reads_characters_outside_the_basic_plane_as_one_codepoint()
+    {
+        Assert.Equal(0x1F600, TextLayout.CodepointAt("😀", 0, out int length));
+        Assert.Equal(2, length);
+        Assert.Equal(0xFFFD, TextLayout.CodepointAt("\uD800x", 0, out _));
+    }
+}

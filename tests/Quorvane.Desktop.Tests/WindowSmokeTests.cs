@@ -1,0 +1,97 @@
+using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Raylib;
+
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>
+/// Opens the real window in this process on a small scene of lit shapes and Japanese text, runs 120 frames and checks
+/// the last one: not blank, the shapes shaded, the label inked with glyphs (not boxes). The capture is kept on failure.
+/// </summary>
+public sealed class WindowSmokeTests
+{
+    private const string Scene = """
+        materials:
+          Red: "#D04040"
+          White: "#F0F0F0"
+        objects:
+          - name: Camera
+            position: [0, 1, 4]
+            rotation: [-10, 0, 0]
+            camera: { fieldOfView: 50, clearColor: "#202020" }
+          - name: Ambient
+            light: { kind: Ambient, color: "#FFFFFF", intensity: 0.25 }
+          - name: Sun
+            rotation: [-40, 40, 0]
+            light: { kind: Directional, intensity: 0.9 }
+          - name: Sphere
+            position: [0, 0.2, 0]
+            mesh: { shape: sphere, size: [1.6, 1.6, 1.6], material: White }
+          - name: Box
+            position: [1.2, -0.6, 0.5]
+            mesh: { shape: box, size: [0.6, 0.6, 0.6], material: Red, static: true }
+          - name: Canvas
+            components: [ Canvas ]
+            children:
+              - name: Panel
+                components:
+                  - RectTransform: { AnchorMin: [0, 0], AnchorMax: [1, 0], Pivot: [0.5, 0], AnchoredPosition: [0, 80], SizeDelta: [-80, 160] }
+                  - Image: { Color: "#000000" }
+                children:
+                  - name: Label
+                    components:
+                      - RectTransform: { AnchorMin: [0, 0], AnchorMax: [1, 1], SizeDelta: [0, 0] }
+                      - Text: { text: "脱出成功！おめでとう", FontSize: 56, Color: "#FFFFFF" }
+        """;
+
+    [DisplayFact]
+    public unsafe void Draws_lit_shapes_and_legible_japanese_text()
+    {
+        string dir = Directory.CreateTempSubdirectory("qv-smoke-").FullName;
+        string shot = Path.Combine(dir, "smoke.png");
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var world = new GameWorld();
+        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(GameBoot).Assembly));
+        world.Scenes.Activate(source.BuildFromText("Smoke", Scene));
+        using (var host = new DesktopHost(world, new DesktopOptions
+        {
+            WindowWidth = 360,
+            WindowHeight = 640,
+            Vsync = false,
+            MaxFrames = 120,
+            ScreenshotPath = shot,
+            ScreenshotFolder = dir,
+            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+        }))
+        {
+            host.Run();
+            Assert.Equal(120, host.FramesRun);
+        }
+
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        var pixels = Raylib_cs.Raylib.LoadImageColors(image);
+        try
+        {
+            Assert.Equal((360, 640), (image.Width, image.Height));
+            int Luma(int x, int y) { var c = pixels[y * image.Width + x]; return (c.R * 299 + c.G * 587 + c.B * 114) / 1000; }
+            string Why(string what) => $"{what}; the capture is at {shot}";
+
+            // The sphere (centre of the screen) is shaded: a lit side and a dark side.
+            var sphere = Enumerable.Range(140, 80).SelectMany(y => Enumerable.Range(130, 100).Select(x => Luma(x, y))).ToList();
+            Assert.True(sphere.Max() - sphere.Min() > 60, Why($"the sphere is flat ({sphere.Min()}..{sphere.Max()})"));
+            Assert.True(sphere.Max() > 120, Why("the sphere is not lit"));
+
+            // The label (design y 80..240 from the top, scaled by 0.5) has glyph ink: some bright pixels, far from a filled block.
+            var label = Enumerable.Range(45, 70).SelectMany(y => Enumerable.Range(30, 300).Select(x => Luma(x, y))).ToList();
+            double ink = label.Count(l => l > 128) / (double)label.Count;
+            Assert.True(ink is > 0.04 and < 0.5, Why($"the label's ink covers {ink:P0} of its box"));
+            Assert.DoesNotContain(world.Log.Lines, l => l.Contains("no glyph"));
+            File.Delete(shot);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImageColors(pixels);
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}
