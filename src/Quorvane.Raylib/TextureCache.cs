@@ -1,15 +1,16 @@
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Resources;
 using Raylib_cs;
 
 namespace Quorvane.Raylib;
 
 /// <summary>
-/// Pictures by resources path ("Images/ItemIcon/Hammer", extension optional), loaded on first use and kept until
-/// shutdown. A path that leaves the resources folder or names no picture is logged once and draws as a plain colour.
+/// Pictures by resources path ("Images/ItemIcon/Hammer", extension optional), found through the world's resource
+/// store (which refuses paths that leave content/Resources), loaded on first use and kept until shutdown. A picture
+/// that is missing or unreadable is logged once and draws as a plain colour.
 /// </summary>
-internal sealed class TextureCache(Func<string?> resourcesRoot, Logger log)
+internal sealed class TextureCache(ResourceStore resources, Logger log)
 {
-    private static readonly string[] Extensions = ["", ".png", ".jpg", ".bmp"];
     private readonly Dictionary<string, Texture2D?> _textures = [];
 
     public Texture2D? Get(string? path)
@@ -23,31 +24,21 @@ internal sealed class TextureCache(Func<string?> resourcesRoot, Logger log)
 
     private Texture2D? Load(string path)
     {
-        string? root = resourcesRoot();
-        if (root is null)
+        if (resources.Root is null)
         {
             log.WarnOnce($"texture:{path}", $"picture '{path}' cannot be shown: there is no resources folder");
             return null;
         }
-        string fullRoot = Path.GetFullPath(root);
-        string candidate = Path.GetFullPath(Path.Combine(fullRoot, path));
-        if (!candidate.StartsWith(fullRoot.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (resources.LoadPicture(path) is not { } picture) return null;
+        var texture = Raylib_cs.Raylib.LoadTexture(picture.FilePath);
+        if (!Raylib_cs.Raylib.IsTextureValid(texture))
         {
-            log.WarnOnce($"texture:{path}", $"picture '{path}' is outside the resources folder; refused");
+            log.WarnOnce($"texture:{path}", $"picture '{path}' ({picture.FilePath}) is not a readable image");
             return null;
         }
-        foreach (var ext in Extensions)
-        {
-            string file = candidate + ext;
-            if (!File.Exists(file)) continue;
-            var texture = Raylib_cs.Raylib.LoadTexture(file);
-            if (!Raylib_cs.Raylib.IsTextureValid(texture)) break;
-            Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
-        log.WarnOnce($"texture:{path}", $"picture '{path}' was not found below {fullRoot} (or is not a readable image)");
-        return null;
+        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     public void Unload()
