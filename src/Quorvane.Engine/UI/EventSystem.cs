@@ -63,7 +63,8 @@ public sealed class EventSystem
             Graphic = data.IsWorldHit ? null : TopGraphicAt(data.HitObject, x, y),
             WorldHit = data.WorldHit,
             ClickReceiver = receiver,
-            ClickWouldAct = receiver is not null && receiver.GetComponents<IPointerClickHandler>().Any(WouldAct),
+            ClickWouldAct = receiver is not null && receiver.GetComponents<IPointerClickHandler>().Any(WouldAct)
+                && receiver.GetComponents<IClickAvailability>().All(a => a.AcceptsClickNow),
         };
     }
 

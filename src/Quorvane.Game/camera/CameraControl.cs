@@ -66,19 +66,9 @@ public sealed class CameraControl : Component
     public void OnVMMainRaycast_PointerClick(GameObject target)
     {
         var collider = target.GetComponent<CameraChangeCollider>();
-        if (collider?.m_ChangeTargetCamera is null) return;
-        if (m_SubVirtualCameras.Count > 0)
-        {
-            var top = m_SubVirtualCameras[^1];
-            if (collider.m_ChangeTargetCamera == top) return;
-            if (collider.m_ParentCamera != top) return;
-        }
-        else if (collider.m_ParentCamera != m_MainVirtualCameras[m_CurrentMainVirtualCameraIndex])
-        {
-            return;
-        }
+        if (collider is null || !CanZoomInto(collider)) return;
 
-        m_SubVirtualCameras.Add(collider.m_ChangeTargetCamera);
+        m_SubVirtualCameras.Add(collider.m_ChangeTargetCamera!);
         ActivateTopOfStack();
         SetSubLayerMask(collider.m_IsLastZoomCamera, m_SubVirtualCameras.Count);
     }
@@ -106,6 +96,19 @@ public sealed class CameraControl : Component
             ChangeMainCamera();
             SetMainLayerMask();
         }
+    }
+
+    /// <summary>Whether a tap on this zoom target would zoom in now: it must belong to the current view and not lead to it.</summary>
+    public bool CanZoomInto(CameraChangeCollider collider)
+    {
+        if (collider.m_ChangeTargetCamera is null) return false;
+        if (m_SubVirtualCameras.Count > 0)
+        {
+            var top = m_SubVirtualCameras[^1];
+            return collider.m_ChangeTargetCamera != top && collider.m_ParentCamera == top;
+        }
+        return m_MainVirtualCameras.Count > m_CurrentMainVirtualCameraIndex
+            && collider.m_ParentCamera == m_MainVirtualCameras[m_CurrentMainVirtualCameraIndex];
     }
 
     /// <summary>The <see cref="CameraChangeCamera"/> of the top of the zoom stack, or null in a main view.</summary>

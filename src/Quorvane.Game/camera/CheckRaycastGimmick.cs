@@ -8,7 +8,7 @@ namespace Quorvane.Game.camera;
 /// The click receiver on every tappable collider of the rooms: a tap either zooms the camera in on this zoom target,
 /// or goes to a gimmick — but only to a gimmick listed for the close-up now shown.
 /// </summary>
-public sealed class CheckRaycastGimmick : Component
+public sealed class CheckRaycastGimmick : Component, IClickAvailability
 {
     public enum RaycastType
     {
@@ -52,15 +52,29 @@ public sealed class CheckRaycastGimmick : Component
         }
     }
 
-    /// <summary>Membership is by gimmick type: any listed gimmick of the same type admits the candidate.</summary>
+    /// <summary>True when a tap now would reach the camera control's zoom or a listed gimmick (for the desktop's hand cursor).</summary>
+    public bool AcceptsClickNow => m_RaycastType switch
+    {
+        RaycastType.VM_Raycast => GameObject.GetComponent<CameraChangeCollider>() is { } zoom && CameraControl.Instance?.CanZoomInto(zoom) == true,
+        RaycastType.GM_Raycast => IsListedNow(GameObject.Parent?.GetComponent<FieldGimmick>()),
+        RaycastType.GM_Raycast_OVR => IsListedNow(m_Gm_Raycast_OVR__Gimmick),
+        _ => false,
+    };
+
     private void RouteToGimmick(FieldGimmick? candidate)
     {
-        if (candidate is null) return;
+        if (IsListedNow(candidate)) candidate!.OnGMRaycast_PointerClick(Transform);
+    }
+
+    /// <summary>Membership is by gimmick type: any listed gimmick of the same type admits the candidate.</summary>
+    private static bool IsListedNow(FieldGimmick? candidate)
+    {
+        if (candidate is null) return false;
         var list = CameraControl.Instance?.GetCurrentSubCamera()?.m_CameraChangeCollider?.m_Gimmick;
-        if (list is null) return;
+        if (list is null) return false;
         bool member = false;
         foreach (var listed in list)
             if (listed.m_FieldGimmickType == candidate.m_FieldGimmickType) member = true;
-        if (member) candidate.OnGMRaycast_PointerClick(Transform);
+        return member;
     }
 }

@@ -129,4 +129,20 @@ public class CameraControlTests
         Assert.Equal(["Arrow_Left", "Arrow_Right"], rig.ShownArrows());
         Assert.Equal(UIAreaChange.AreaChangeMode.LeftRight, rig.Arrows.CurrentChangeMode);
     }
+
+    [Fact]
+    public void Receivers_say_whether_a_click_would_act_in_the_current_view()
+    {
+        using var rig = new ViewRig();
+        bool Accepts(Engine.GameObject o) => o.GetComponent<CheckRaycastGimmick>()!.AcceptsClickNow;
+
+        Assert.True(Accepts(rig.Stove.Target));
+        Assert.False(Accepts(rig.Bath.Target));
+        Assert.False(Accepts(rig.UpperLeft.Target));
+        Assert.False(Accepts(rig.PanTap));
+
+        rig.Tap(rig.Stove.Target);
+        Assert.True(Accepts(rig.PanTap));
+        Assert.False(Accepts(rig.Stove.Target));
+    }
 }
