@@ -20,7 +20,6 @@ internal sealed class ObjectFactory(BuildContext context)
 
     private readonly ValueReader _values = new(context);
     private readonly TemplateExpander _templates = new(context);
-    private readonly MemberSetter _members = new(new ValueReader(context));
 
     public List<PendingFields> Fields { get; } = [];
 
@@ -51,7 +50,8 @@ internal sealed class ObjectFactory(BuildContext context)
         {
             switch (key.Value)
             {
-                case "name" or "template" or "with" or "components" or "children": break;
+                case "name" or "components" or "children": break;
+                case "with": context.Errors.Add(key, o.Path, "with: gives a template's parameters; add template: Name"); break;
                 case "active": if (_values.TryReadSimple(value, typeof(bool), scope, "active", out var a)) o.SetActive((bool)a!); break;
                 case "layer": ReadLayer(o, value); break;
                 case "position": if (_values.TryFloats(value, 3, scope, "position", V3, out var p)) o.Transform.LocalPosition = (Vector3)p!; break;
@@ -167,7 +167,7 @@ internal sealed class ObjectFactory(BuildContext context)
         var component = o.AddComponent<T>();
         if (value is ScalarNode { IsNull: true } || value is ScalarNode { Value: "true" }) return;
         if (value is not MapNode map) { context.Errors.Add(value, o.Path, $"{what}: expected a map of {typeof(T).Name} properties, got {value.Kind}"); return; }
-        _members.SetAll(component, map, new ReadScope(o), "", ignoreCase: true);
+        new MemberSetter(_values).SetAll(component, map, new ReadScope(o), "", ignoreCase: true);
     }
 
     /// <summary>rect: takes the RectTransform's property names in any case (anchorMin, sizeDelta ...).</summary>

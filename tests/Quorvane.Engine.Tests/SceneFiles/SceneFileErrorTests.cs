@@ -60,6 +60,7 @@ public class SceneFileErrorTests
     [InlineData("- name: A\n  name: B", 13, null, "key 'name' appears twice in one map")]
     [InlineData("- name: A\n  position: [0, 0", 14, null, "YAML syntax")]
     [InlineData("- { template: Door }", 12, null, "unknown template 'Door'")]
+    [InlineData("- { name: A, with: { n: 1 } }", 12, "A", "with: gives a template's parameters; add template: Name")]
     [InlineData("- { template: Key }", 12, null, "template 'Key' needs a value for 'n'")]
     [InlineData("- { template: Key, with: { n: 1, m: 2 } }", 12, null, "template 'Key' has no parameter 'm'")]
     public void Each_mistake_is_reported_with_its_line_and_object_path(string snippet, int line, string? objectPath, string message)
