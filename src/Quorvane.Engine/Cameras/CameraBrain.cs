@@ -5,9 +5,11 @@ namespace Quorvane.Engine.Cameras;
 
 /// <summary>
 /// Sits on the real camera's object and moves it to the active virtual camera. A change of virtual camera cuts when
-/// <see cref="DefaultBlendTime"/> is 0 (or when the brain has never had a camera, so a scene opens on its first view);
-/// otherwise it blends position, rotation (slerp) and field of view, eased in and out, from the pose the real camera
-/// has at that moment to the new camera's live pose, so an interrupted blend carries on from where it was. Blends
+/// <see cref="DefaultBlendTime"/> is 0 (or when the brain has never had a camera, so a scene opens on its first view,
+/// or when the new camera stands farther than <see cref="CutDistance"/> away, so a jump to another room never sweeps
+/// through walls); otherwise it blends position, rotation (slerp) and field of view, eased in and out, from the pose
+/// the real camera has at that moment to the new camera's live pose, so an interrupted blend carries on from where it
+/// was. Blends
 /// run on scaled game time by default, like the tween sequences that usually trigger them; the frame that sees the
 /// switch already counts towards the blend.
 /// </summary>
@@ -28,6 +30,12 @@ public sealed class CameraBrain : Component
         get => _defaultBlendTime;
         set => _defaultBlendTime = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), "a blend time cannot be negative") : value;
     }
+
+    /// <summary>
+    /// A switch to a virtual camera farther than this many metres from the real camera's current position cuts
+    /// instead of blending; infinity (the default) blends every switch.
+    /// </summary>
+    public float CutDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>Blend on real time instead of scaled game time.</summary>
     public bool UseUnscaledTime { get; set; }
@@ -53,7 +61,8 @@ public sealed class CameraBrain : Component
                 IsBlending = false; // no camera to go to: the real camera stays where it is
                 return;
             }
-            if (_hadCamera && _defaultBlendTime > 0)
+            bool farAway = Vector3.Distance(Transform.Position, target.Transform.Position) > CutDistance;
+            if (_hadCamera && _defaultBlendTime > 0 && !farAway)
             {
                 _blendFrom = CurrentPose;
                 _blendElapsed = 0;

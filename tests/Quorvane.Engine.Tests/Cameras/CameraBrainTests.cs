@@ -100,6 +100,20 @@ public class CameraBrainTests
         Assert.Equal(30f, rig.Camera.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(5f, false)]   // B stands 10 m away: beyond the cut distance
+    [InlineData(10.5f, true)] // just within it
+    public void Switch_beyond_the_cut_distance_cuts_and_within_it_blends(float cutDistance, bool blends)
+    {
+        var rig = new Rig(blendTime: 2f);
+        rig.Brain.CutDistance = cutDistance;
+        rig.SwitchTo(rig.B, rig.A);
+        rig.Run(1);
+        Assert.Equal(blends, rig.Brain.IsBlending);
+        if (!blends) Assert.Equal(new Vector3(10, 1, 0), rig.Position);
+        else Assert.True(rig.Position.X < 1f);
+    }
+
     [Fact]
     public void Blend_time_changed_at_run_time_applies_to_the_next_switch()
     {
