@@ -9,6 +9,9 @@ internal sealed class SceneErrorList
     private readonly List<SceneError> _errors = [];
 
     public IReadOnlyList<SceneError> All => _errors;
+
+    /// <summary>In file and line order: the build finds them phase by phase, an author reads them top to bottom.</summary>
+    public IReadOnlyList<SceneError> Sorted => _errors.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line).ToList();
     public int Count => _errors.Count;
 
     public void Add(SceneNode at, string? objectPath, string message) => _errors.Add(new SceneError(at.File, at.Line, objectPath, message));
@@ -23,7 +26,7 @@ internal sealed class SceneErrorList
     public string Format(string sceneName)
     {
         var lines = new List<string> { $"scene '{sceneName}' has {_errors.Count} error(s):" };
-        lines.AddRange(_errors.Take(MaxShown).Select(e => "  " + e));
+        lines.AddRange(Sorted.Take(MaxShown).Select(e => "  " + e));
         if (_errors.Count > MaxShown) lines.Add($"  ... and {_errors.Count - MaxShown} more");
         return string.Join('\n', lines);
     }

@@ -38,7 +38,7 @@ internal sealed class SceneFileBuild : ISceneBuild
 
     public float Progress { get; private set; }
 
-    public IReadOnlyList<SceneError> Errors => _context.Errors.All;
+    public IReadOnlyList<SceneError> Errors => _context.Errors.Sorted;
 
     public Scene Result => _result ?? throw new InvalidOperationException($"scene '{_sceneName}' is not built yet");
 
