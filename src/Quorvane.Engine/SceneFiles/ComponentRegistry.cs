@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Quorvane.Engine.SceneFiles;
 
 /// <summary>
-/// The component types a scene file may name: every non-abstract <see cref="Component"/> subclass of the given
-/// assemblies, by simple name. Scene text only ever selects from this table, never loads a type by name.
+/// The component types a scene file may name: every <see cref="Component"/> subclass of the given assemblies, by
+/// simple name. Abstract ones are listed too, so an event can name a base class ("FieldGimmick.Setup"), but only
+/// concrete ones can be added to objects. Scene text only ever selects from this table, never loads a type by name.
 /// </summary>
 public sealed class ComponentRegistry
 {
@@ -21,7 +22,7 @@ public sealed class ComponentRegistry
         var clashes = new List<string>();
         foreach (var type in types)
         {
-            if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type)) continue;
+            if (type == typeof(Component) || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type)) continue;
             if (_byName.TryGetValue(type.Name, out var other))
             {
                 if (other != type) clashes.Add($"{type.Name}: {other.FullName} and {type.FullName}");

@@ -201,6 +201,11 @@ internal sealed class ObjectFactory(BuildContext context)
                 context.Errors.Add(typeName, o.Path, $"unknown component type '{typeName.Value}'");
                 continue;
             }
+            if (type.IsAbstract)
+            {
+                context.Errors.Add(typeName, o.Path, $"{typeName.Value} is abstract; name one of its concrete types");
+                continue;
+            }
             var component = o.AddComponent(type);
             if (fields is MapNode map) Fields.Add(new PendingFields(component, map));
             else if (fields is not null and not ScalarNode { IsNull: true })

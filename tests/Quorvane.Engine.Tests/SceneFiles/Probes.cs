@@ -58,7 +58,12 @@ internal static class Probes
         public string Label { get; set; } = "";
     }
 
-    public sealed class Receiver : Component
+    public abstract class ReceiverBase : Component
+    {
+        public void OnBase() => ((Receiver)this).Calls.Add("base");
+    }
+
+    public sealed class Receiver : ReceiverBase
     {
         public List<string> Calls { get; } = [];
         public int m_Id;

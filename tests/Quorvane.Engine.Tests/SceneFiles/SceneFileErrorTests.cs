@@ -26,6 +26,7 @@ public class SceneFileErrorTests
     // Each snippet is added as one more root object after Base, so line 12 is its first line.
     [Theory]
     [InlineData("- { name: A, components: [ Gizmo ] }", 12, "A", "unknown component type 'Gizmo'")]
+    [InlineData("- { name: A, components: [ ReceiverBase ] }", 12, "A", "ReceiverBase is abstract")]
     [InlineData("- name: A\n  components:\n    - Receiver: { m_Foo: 1 }", 14, "A", "unknown field 'm_Foo' on Receiver")]
     [InlineData("- name: A\n  components:\n    - Everything:\n        m_Count: many", 15, "A", "m_Count: 'many' is not a whole number")]
     [InlineData("- name: A\n  components: [ Everything: { m_Type: Sofa } ]", 13, "A", "m_Type: 'Sofa' is not a member of Kind")]

@@ -23,6 +23,7 @@ public class SceneFileEventTests
                           - { call: "/Title/Receiver.OnSelect", arg: 2 }
                           - { call: "//Panel/Receiver.OnText", arg: はい }
                           - { call: "../Receiver.Probe" }
+                          - ../ReceiverBase.OnBase
                           - { call: "../Button_NewGame/GameObject.SetActive", arg: true }
                         OnValueChanged: [ "//Panel/Receiver.OnValue", "//Panel/Receiver.OnClick__Go", { call: "//Panel/Receiver.OnSelect", arg: 5 } ]
                         onEnd: [ "/Title/Receiver.OnClick__Go" ]
@@ -38,7 +39,7 @@ public class SceneFileEventTests
         Assert.Empty(titleCalls);
         clicker.OnClick.RemoveAllListeners();
         clicker.OnClick.Invoke();
-        Assert.Equal(["go", "select 2", "probe"], titleCalls);
+        Assert.Equal(["go", "select 2", "probe", "base"], titleCalls);
         Assert.Equal(["text はい"], panelCalls);
         Assert.True(button.ActiveSelf);
 
