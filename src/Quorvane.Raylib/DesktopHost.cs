@@ -61,7 +61,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open) return;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = _options.WindowWidth, height = _options.WindowHeight;
@@ -124,10 +125,10 @@ public sealed class DesktopHost : IDisposable
         UpdateCursor();
 
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         box = CurrentLetterbox();
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _ui!.Draw(_world, box);
+        DrawBars(box);
         if (screenshotPath is not null) Screenshot.Save(screenshotPath, _log);
         if (_pendingScreenshot is { } requested)
         {
@@ -137,6 +138,23 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.EndDrawing();
         _fonts!.EndFrame();
         FramesRun++;
+    }
+
+    /// <summary>Black bars beside or above and below the design screen, drawn last so nothing spills into them.</summary>
+    private static void DrawBars(Letterbox box)
+    {
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        var black = Raylib_cs.Color.Black;
+        if (box.OffsetX >= 0.5f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, 0, MathF.Ceiling(box.OffsetX), h), black);
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(MathF.Floor(box.OffsetX + box.Width), 0, w, h), black);
+        }
+        if (box.OffsetY >= 0.5f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, 0, w, MathF.Ceiling(box.OffsetY)), black);
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, MathF.Floor(box.OffsetY + box.Height), w, h), black);
+        }
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());

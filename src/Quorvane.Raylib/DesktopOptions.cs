@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public bool Vsync { get; init; } = true;
 
+    /// <summary>4× multisampling: smoother edges, but it doubles the frame time under software rendering, so it is off by default.</summary>
+    public bool Antialias { get; init; }
+
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int MaxFrames { get; init; }
 

@@ -5,9 +5,13 @@ namespace Quorvane.Raylib;
 /// <summary>
 /// Checks for a display before the window opens: raylib's window creation crashes natively without one, where
 /// nothing managed can catch it. Also reports the screen size, so the window can open at a size that fits.
+/// The probe's connection stays open for the life of the process: an X server such as Xvfb resets when its last
+/// client leaves, and a window opened during that reset fails (and crashes natively).
 /// </summary>
 public static partial class DisplayProbe
 {
+    private static nint _connection;
+
     public const string NoDisplayMessage = "no display found: set DISPLAY, or run under xvfb-run";
 
     /// <summary>Whether a window can be opened; on X11 also the size of the default screen (0 when unknown).</summary>
@@ -17,12 +21,11 @@ public static partial class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            int screen = XDefaultScreen(display);
-            screenWidth = XDisplayWidth(display, screen);
-            screenHeight = XDisplayHeight(display, screen);
-            _ = XCloseDisplay(display);
+            if (_connection == 0) _connection = XOpenDisplay(0);
+            if (_connection == 0) return false;
+            int screen = XDefaultScreen(_connection);
+            screenWidth = XDisplayWidth(_connection, screen);
+            screenHeight = XDisplayHeight(_connection, screen);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,9 +36,6 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(nint display);

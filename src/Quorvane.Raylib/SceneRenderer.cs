@@ -52,7 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         var camera = EngineCamera.Main(world);
         var clear = camera?.ClearColor ?? new Engine.Color(0.08f, 0.08f, 0.1f);
-        Raylib_cs.Raylib.DrawRectangleV(new Vector2(box.OffsetX, box.OffsetY), new Vector2(box.Width, box.Height), clear.ToRaylib());
+        // Clearing the whole window costs one fill; a rectangle over the letterbox would cost a second one.
+        Raylib_cs.Raylib.ClearBackground(clear.ToRaylib());
         if (camera is null) return;
 
         Collect(world, camera.Transform.Position);
