@@ -20,7 +20,7 @@ public sealed class SceneFileSource : ISceneSource
     }
 
     /// <summary>Objects built, or component fields set, per step of a build.</summary>
-    public int WorkPerStep { get; init; } = 200;
+    public int WorkPerStep { get; init; } = 100;
 
     public bool Exists(string sceneName) => IsSceneName(sceneName) && File.Exists(PathOf(sceneName + ".yaml"));
 

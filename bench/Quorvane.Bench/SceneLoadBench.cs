@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Text;
+using Quorvane.Engine.SceneFiles;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// How long scene builds take and how long their longest step blocks a frame: a generated scene of many objects
+/// with components and references, and the shipped scenes of the content folder when given one.
+/// Usage: scenes [contentRoot] [objectsPerRoom]
+/// </summary>
+internal static class SceneLoadBench
+{
+    public static int Run(string[] args)
+    {
+        int perRoom = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 500;
+        string temp = Directory.CreateTempSubdirectory("quorvane-scenebench-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(temp, "Scenes"));
+            File.WriteAllText(Path.Combine(temp, "Scenes", "Generated.yaml"), Generated(rooms: 8, perRoom));
+            var registry = ComponentRegistry.WithEngine(typeof(Quorvane.Game.core.DataManager).Assembly);
+            Measure(new SceneFileSource(temp, registry), "Generated", $"{8 * (perRoom + 1)} objects");
+            if (args.Length > 0 && Directory.Exists(Path.Combine(args[0], "Scenes")))
+            {
+                var content = new SceneFileSource(args[0], registry);
+                foreach (var file in Directory.GetFiles(Path.Combine(args[0], "Scenes"), "*.yaml"))
+                    Measure(content, Path.GetFileNameWithoutExtension(file), "content");
+            }
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(temp, recursive: true);
+        }
+    }
+
+    private static void Measure(SceneFileSource source, string scene, string what)
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            var build = source.Begin(scene);
+            int steps = 0;
+            double longest = 0, total = 0;
+            int longestAt = 0;
+            try
+            {
+                while (true)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    bool done = build.Step();
+                    double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    steps++;
+                    total += ms;
+                    if (ms > longest) (longest, longestAt) = (ms, steps);
+                    if (done) break;
+                }
+                Console.WriteLine($"{scene} ({what}) round {round + 1}: {build.Result.AllObjects().Count()} objects, {steps} steps, {total:F1} ms total, longest step {longest:F2} ms (step {longestAt})");
+            }
+            catch (Quorvane.Engine.Scenes.SceneLoadException e)
+            {
+                Console.WriteLine($"{scene}: does not load ({e.Message.Split('\n')[0]})");
+                return;
+            }
+        }
+    }
+
+    private static string Generated(int rooms, int perRoom)
+    {
+        var yaml = new StringBuilder("materials: { Wood: \"#806040\" }\nobjects:\n");
+        for (int r = 0; r < rooms; r++)
+        {
+            yaml.Append($"  - name: Room{r}\n    children:\n");
+            for (int i = 0; i < perRoom; i++)
+                yaml.Append($"      - {{ name: Item{i}, position: [{i}, 0, 0], mesh: {{ material: Wood }}, collider: true, ")
+                    .Append($"components: [ Button: {{ OnClick: [ {{ call: \"../Item{(i + 1) % perRoom}/GameObject.SetActive\", arg: true }} ] }} ] }}\n");
+        }
+        return yaml.ToString();
+    }
+}
