@@ -30,7 +30,10 @@ public static class SceneTransitions
         group.Alpha = 0f;
         panel.SetActive(true);
         world.Tweens.Fade(group, 1f, FadeSeconds)
-            .OnComplete(() => owner.StartCoroutine(LoadingRoutine(owner, panel, target, hideAfterwards)));
+            .OnComplete(() =>
+            {
+                if (!owner.IsDestroyed) owner.StartCoroutine(LoadingRoutine(owner, panel, target, hideAfterwards));
+            });
         if (showProgress)
         {
             panel.FindDescendantByName<GameObject>(SliderName)?.SetActive(true);
