@@ -63,14 +63,15 @@ public sealed class GameBoot
         return _world.Scenes.LoadSceneAsync(first);
     }
 
-    /// <summary>Called after every frame's step: issues the jump once start-up is done.</summary>
+    /// <summary>
+    /// Called after every frame's step: issues the jump once start-up has handed over to its next scene, so that its
+    /// own load cannot land after the jump and cover it.
+    /// </summary>
     public void AfterStep()
     {
         if (_jumpTarget is null || _jumpRequested) return;
         var active = _world.Scenes.ActiveScene;
-        if (active is null) return;
-        bool startUpDone = active.Name != StartScene || _world.Scenes.FindActiveObject("DataManager") is not null;
-        if (!startUpDone) return;
+        if (active is null || active.Name == StartScene) return;
         _jumpRequested = true;
         _world.Log.Info($"going straight to scene '{_jumpTarget}'");
         _world.Scenes.LoadSceneAsync(_jumpTarget);
