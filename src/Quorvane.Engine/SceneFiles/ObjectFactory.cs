@@ -15,9 +15,6 @@ internal sealed class ObjectFactory(BuildContext context)
     private static readonly HashSet<string> Keys =
         ["name", "active", "layer", "position", "rotation", "scale", "mesh", "collider", "light", "camera", "rect", "components", "children", "template", "with"];
 
-    /// <summary>The UI's rectangle component, named here only by its registered name so the loader needs no UI code.</summary>
-    private const string RectTypeName = "RectTransform";
-
     private readonly ValueReader _values = new(context);
     private readonly TemplateExpander _templates = new(context);
 
@@ -59,9 +56,9 @@ internal sealed class ObjectFactory(BuildContext context)
                 case "scale": ReadScale(o, value); break;
                 case "mesh": ReadMesh(o, value); break;
                 case "collider": ReadCollider(o, value, node.Get("mesh")); break;
-                case "light": Shorthand<Light>(o, value, "light"); break;
-                case "camera": Shorthand<Camera>(o, value, "camera"); break;
-                case "rect": Rect(o, value); break;
+                case "light": Shorthand(o, value, "light", nameof(Light)); break;
+                case "camera": Shorthand(o, value, "camera", nameof(Camera)); break;
+                case "rect": Shorthand(o, value, "rect", "RectTransform"); break;
                 default:
                     context.Errors.Add(key, o.Path, $"unknown object key '{key.Value}' ({string.Join(", ", Keys.Where(k => k != "with"))})");
                     break;
@@ -161,23 +158,18 @@ internal sealed class ObjectFactory(BuildContext context)
         }
     }
 
-    /// <summary>light: and camera: take their component's property names, in any case (kind, color, fieldOfView ...).</summary>
-    private void Shorthand<T>(GameObject o, SceneNode value, string what) where T : Component, new()
+    /// <summary>
+    /// light:, camera: and rect: take their component's property names in any case (kind, fieldOfView, anchorMin ...);
+    /// like component fields they are set once every object exists. The UI's rectangle is named only by its
+    /// registered name, so the loader needs no UI code.
+    /// </summary>
+    private void Shorthand(GameObject o, SceneNode value, string what, string typeName)
     {
-        var component = o.AddComponent<T>();
-        if (value is ScalarNode { IsNull: true } || value is ScalarNode { Value: "true" }) return;
-        if (value is not MapNode map) { context.Errors.Add(value, o.Path, $"{what}: expected a map of {typeof(T).Name} properties, got {value.Kind}"); return; }
-        new MemberSetter(_values).SetAll(component, map, new ReadScope(o), "", ignoreCase: true);
-    }
-
-    /// <summary>rect: takes the RectTransform's property names in any case (anchorMin, sizeDelta ...).</summary>
-    private void Rect(GameObject o, SceneNode value)
-    {
-        if (!context.Registry.TryGet(RectTypeName, out var type)) { context.Errors.Add(value, o.Path, $"rect: there is no {RectTypeName} component type"); return; }
+        if (!context.Registry.TryGet(typeName, out var type)) { context.Errors.Add(value, o.Path, $"{what}: there is no {typeName} component type"); return; }
         var component = o.AddComponent(type);
         if (value is MapNode map) Fields.Add(new PendingFields(component, map, IgnoreCase: true));
         else if (value is not ScalarNode { IsNull: true } and not ScalarNode { Value: "true" })
-            context.Errors.Add(value, o.Path, $"rect: expected a map of {RectTypeName} properties, got {value.Kind}");
+            context.Errors.Add(value, o.Path, $"{what}: expected a map of {typeName} properties, got {value.Kind}");
     }
 
     /// <summary>Each item: TypeName, or TypeName: { field: value, ... }.</summary>
