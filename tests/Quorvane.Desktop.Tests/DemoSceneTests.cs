@@ -1,0 +1,33 @@
+using Quorvane.Demo;
+using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Desktop.Tests;
+
+public class DemoSceneTests
+{
+    [Fact]
+    public void The_demonstration_button_changes_colour_and_counts_each_click()
+    {
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var world = new GameWorld();
+        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly, typeof(GameBoot).Assembly));
+        Assert.Empty(source.Validate(GameBoot.DemoScene));
+        world.Scenes.Source = source;
+        var load = world.Scenes.LoadSceneAsync(GameBoot.DemoScene);
+        for (int i = 0; i < 60 && !load.IsDone; i++) world.Step(1 / 60.0);
+        var button = world.Scenes.FindActiveObject("Button_Demo")!;
+        var image = button.GetComponent<Image>()!;
+        var before = image.Color;
+        var centre = image.ScreenRect.Center;
+
+        world.Input.PointerDown(centre.X, centre.Y);
+        world.Input.PointerUp(centre.X, centre.Y);
+        world.Step(1 / 60.0);
+
+        Assert.NotEqual(before, image.Color);
+        Assert.Equal(1, button.GetComponent<DemoColorButton>()!.Clicks);
+        Assert.Equal("押した回数：1", world.Scenes.FindActiveObject("Counter")!.GetComponent<Text>()!.text);
+    }
+}
