@@ -28,10 +28,11 @@ internal sealed class ObjectFactory(BuildContext context)
             context.Errors.Add(pending.Node, parentPath, $"an object is a map with at least a name, got {pending.Node.Kind}");
             return;
         }
+        // A template's body may itself start from another template: expand until a plain object remains.
         int childDepth = pending.TemplateDepth;
-        if (node.Get("template") is not null)
+        while (node.Get("template") is not null)
         {
-            if (pending.TemplateDepth >= MaxTemplateDepth) { context.Errors.Add(node, parentPath, "templates nested too deeply (does a template contain itself?)"); return; }
+            if (childDepth >= MaxTemplateDepth) { context.Errors.Add(node, parentPath, "templates nested too deeply (does a template contain itself?)"); return; }
             var expanded = _templates.Expand(node, parentPath);
             if (expanded is null) return;
             node = expanded;

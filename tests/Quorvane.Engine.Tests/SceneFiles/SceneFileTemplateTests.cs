@@ -20,6 +20,12 @@ public class SceneFileTemplateTests : IDisposable
               - Clicker: { OnClick: [ { call: "/Pad/Receiver.OnSelect", arg: $digit } ] }
               - Everything: { m_Text: "${digit}$label costs $$1", m_V3: $where }
             children: [ { name: Face } ]
+          WideKey:
+            params: [d]
+            template: Key
+            with: { digit: $d, x: 2 }
+            scale: [2, 1, 1]
+          Loop: { name: L, children: [ { template: Loop } ] }
           Row:
             params: [first]
             name: Row
@@ -36,6 +42,7 @@ public class SceneFileTemplateTests : IDisposable
                 children: [ { name: Extra } ]
               - template: Row
                 with: { first: 4 }
+              - { template: WideKey, with: { d: 0 } }
         """;
 
     [Fact]
@@ -56,8 +63,20 @@ public class SceneFileTemplateTests : IDisposable
         Assert.Equal("9! costs $1", row.Children[1].GetComponent<Everything>()!.m_Text);
         Assert.Equal(Vector3.Zero, row.Children[0].GetComponent<Everything>()!.m_V3);
 
+        var wide = pad.Children[2];
+        Assert.Equal(("Key_0", new Vector3(2, 0, 0), new Vector3(2, 1, 1)), (wide.Name, wide.Transform.LocalPosition, wide.Transform.LocalScale));
+
         key1.GetComponent<Clicker>()!.OnClick.Invoke();
         Assert.Equal(["select 1"], pad.GetComponent<Receiver>()!.Calls);
+    }
+
+    [Fact]
+    public void A_template_that_contains_itself_is_reported_not_followed_forever()
+    {
+        var errors = new SceneFileSource(_root, Registry()).ValidateText("Pad", Pad + "\n  - { template: Loop }\n");
+        var error = Assert.Single(errors);
+        Assert.Contains("templates nested too deeply", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("L/L/L/L", error.ObjectPath, StringComparison.Ordinal);
     }
 
     [Fact]
