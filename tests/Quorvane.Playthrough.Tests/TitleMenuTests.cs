@@ -1,0 +1,106 @@
+using Quorvane.Engine.UI;
+using Quorvane.Game.core;
+using Quorvane.Testing;
+using static Quorvane.Game.core.Constants;
+
+namespace Quorvane.Playthrough.Tests;
+
+public class TitleMenuTests
+{
+    [Fact]
+    public void Credits_replace_the_menu_and_close_back_to_it()
+    {
+        using var data = new DataFolder();
+        using var host = Flow.StartAtTitle(data.Path);
+
+        host.Click("Button_Credit");
+        Assert.True(host.IsVisible("CreditPanel"));
+        Assert.False(host.IsVisible("Button_NewGame"));
+        host.Click("Button_CreditClose");
+
+        Assert.False(host.IsVisible("CreditPanel"));
+        Assert.True(host.IsVisible("Button_NewGame"));
+    }
+
+    [Fact]
+    public void With_progress_stored_new_game_asks_first_and_only_yes_wipes_it()
+    {
+        using var data = new DataFolder();
+        using (var first = Flow.NewGameThroughPrologue(data.Path))
+        {
+            var store = first.Progress!;
+            store.SetItemData(store.CreateItemData(Inventory_ItemType.Stove_Pan_Writer));
+            store.SaveData();
+        }
+        using var host = Flow.StartAtTitle(data.Path);
+
+        host.Click("Button_NewGame");
+        Assert.True(host.IsVisible("NewGameConfirm"));
+        Assert.False(host.IsVisible("LoadingPanel"));
+        host.Click("Button_NewGameNo");
+        Assert.False(host.IsVisible("NewGameConfirm"));
+        Assert.True(host.World.Save!.HasKey(DataManager.ItemDataListKey));
+        Assert.True(host.Progress!.GetIsPrologue());
+
+        host.Click("Button_NewGame");
+        host.Click("Button_NewGameYes");
+
+        Assert.False(host.World.Save!.HasKey(DataManager.ItemDataListKey));
+        Assert.False(host.Progress!.GetIsPrologue());
+        host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
+        Flow.WaitForEntryFade(host);
+        Assert.True(host.IsVisible("PrologueObj"));
+        Assert.Empty(host.Progress!.GetItemDataList());
+    }
+
+    [Fact]
+    public void On_a_fresh_folder_new_game_starts_at_once()
+    {
+        using var data = new DataFolder();
+        using var host = Flow.StartAtTitle(data.Path);
+
+        host.Click("Button_NewGame");
+
+        Assert.False(host.IsVisible("NewGameConfirm"));
+        Assert.True(host.Find("LoadingPanel")!.ActiveSelf);
+    }
+
+    public static TheoryData<string, string, string> StartButtons() => new()
+    {
+        { "title", "Button_NewGame", "GameScene" },
+        { "title", "Button_Continue", "GameScene" },
+        { "result", "Button_ToTitle", "TitleScene" },
+        { "game", "Button_TitleYes", "TitleScene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartButtons))]
+    public void A_second_click_on_a_start_control_lands_on_the_loading_panel_and_starts_nothing(string from, string button, string target)
+    {
+        using var data = new DataFolder();
+        using var host = from == "game" ? Flow.NewGameThroughPrologue(data.Path) : Flow.StartAtTitle(data.Path);
+        if (from == "result")
+        {
+            host.World.Scenes.LoadSceneAsync("ResultScene");
+            host.RunUntil(() => host.SceneName == "ResultScene" && !host.Find("LoadingPanel")!.ActiveSelf, seconds: 5);
+        }
+        else if (from == "game")
+        {
+            host.Click("Button_Option");
+        }
+        var centre = host.Find(button)!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        int activations = 0;
+        host.World.Scenes.SceneActivated += _ => activations++;
+
+        host.Click(button);
+        host.ClickAt(centre.X, centre.Y);
+        Assert.Equal("LoadingPanel", host.World.Events.Probe(centre.X, centre.Y).HitObject?.Name);
+        host.Step(0.3);
+        host.ClickAt(centre.X, centre.Y);
+        host.RunUntil(() => host.SceneName == target, seconds: 5);
+        host.Step(2);
+
+        Assert.Equal(1, activations);
+        Assert.Equal(target, host.SceneName);
+    }
+}
