@@ -9,7 +9,7 @@ namespace Quorvane;
 
 /// <summary>
 /// Wires a world to the content and the player's data: the save store, the resources folder, the scene files with
-/// the engine's, the game's and the demonstration's components, the sound groups; then starts the first scene.
+/// the engine's and the game's components, the sound groups; then starts the first scene.
 /// </summary>
 public sealed class GameBoot
 {
@@ -30,7 +30,7 @@ public sealed class GameBoot
         ContentRoot = contentRoot;
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
         world.Resources.Root = Path.Combine(contentRoot, "Resources");
-        var registry = ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly, typeof(GameBoot).Assembly);
+        var registry = ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly);
         _source = new SceneFileSource(contentRoot, registry);
         world.Scenes.Source = _source;
     }

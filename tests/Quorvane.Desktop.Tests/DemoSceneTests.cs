@@ -1,4 +1,3 @@
-using Quorvane.Demo;
 using Quorvane.Engine;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
@@ -8,11 +7,11 @@ namespace Quorvane.Desktop.Tests;
 public class DemoSceneTests
 {
     [Fact]
-    public void The_demonstration_button_changes_colour_and_counts_each_click()
+    public void The_demonstration_button_changes_colour_when_clicked()
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var world = new GameWorld();
-        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly, typeof(GameBoot).Assembly));
+        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
         Assert.Empty(source.Validate(GameBoot.DemoScene));
         world.Scenes.Source = source;
         var load = world.Scenes.LoadSceneAsync(GameBoot.DemoScene);
@@ -27,7 +26,6 @@ public class DemoSceneTests
         world.Step(1 / 60.0);
 
         Assert.NotEqual(before, image.Color);
-        Assert.Equal(1, button.GetComponent<DemoColorButton>()!.Clicks);
-        Assert.Equal("押した回数：1", world.Scenes.FindActiveObject("Counter")!.GetComponent<Text>()!.text);
+        Assert.Equal("色が変わりました！", world.Scenes.FindActiveObject("Counter")!.GetComponent<Text>()!.text);
     }
 }

@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests
         string shot = Path.Combine(dir, "smoke.png");
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var world = new GameWorld();
-        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(GameBoot).Assembly));
+        var source = new SceneFileSource(content, ComponentRegistry.WithEngine());
         world.Scenes.Activate(source.BuildFromText("Smoke", Scene));
         using (var host = new DesktopHost(world, new DesktopOptions
         {
