@@ -50,7 +50,7 @@ internal sealed class EventBinder(ValueReader reader)
             if (found is null) return Fail(call, scope, $"{what}: '{targetObject.Path}' has no {typeName}");
             target = found;
         }
-        else return Fail(call, scope, $"{what}: unknown component type '{typeName}'");
+        else return Fail(call, scope, $"{what}: unknown component type '{typeName}'{NameSuggestion.For(typeName, reader.Context.Registry.Names)}");
 
         var valueType = evt.GetType().IsGenericType ? evt.GetType().GetGenericArguments()[0] : null;
         bool reported = false;
@@ -61,7 +61,10 @@ internal sealed class EventBinder(ValueReader reader)
         if (listener is null)
         {
             string wanted = arg is not null ? "one parameter that fits the argument" : valueType is null ? "no parameter" : $"no parameter or one {valueType.Name}";
-            return Fail(call, scope, $"{what}: {target.GetType().Name} has no public method '{methodName}' taking {wanted}");
+            string hint = MethodBinder.Candidates(target.GetType(), methodName).Count > 0
+                ? ""
+                : NameSuggestion.For(methodName, target.GetType().GetMethods().Where(m => !m.IsSpecialName).Select(m => m.Name).Distinct());
+            return Fail(call, scope, $"{what}: {target.GetType().Name} has no public method '{methodName}' taking {wanted}{hint}");
         }
 
         if (evt is SceneEvent plain) plain.AddPersistent((Action)listener);

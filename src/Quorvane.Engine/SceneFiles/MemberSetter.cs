@@ -28,7 +28,8 @@ internal sealed class MemberSetter(ValueReader reader)
         string what = prefix + key.Value;
         if (member is null)
         {
-            reader.Context.Errors.Add(key, scope.ObjectPath, $"unknown field '{prefix}{key.Value}' on {type.Name}");
+            var known = type.GetFields(Public).Select(f => f.Name).Concat(type.GetProperties(Public).Select(p => p.Name));
+            reader.Context.Errors.Add(key, scope.ObjectPath, $"unknown field '{prefix}{key.Value}' on {type.Name}{NameSuggestion.For(key.Value, known)}");
             return false;
         }
         var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;

@@ -61,7 +61,7 @@ internal sealed class ObjectFactory(BuildContext context)
                 case "camera": Shorthand(o, value, "camera", nameof(Camera)); break;
                 case "rect": Shorthand(o, value, "rect", "RectTransform"); break;
                 default:
-                    context.Errors.Add(key, o.Path, $"unknown object key '{key.Value}' ({string.Join(", ", Keys.Where(k => k != "with"))})");
+                    context.Errors.Add(key, o.Path, $"unknown object key '{key.Value}'{NameSuggestion.For(key.Value, Keys)} (keys: {string.Join(", ", Keys.Where(k => k != "with"))})");
                     break;
             }
         }
@@ -191,7 +191,7 @@ internal sealed class ObjectFactory(BuildContext context)
             }
             if (!context.Registry.TryGet(typeName.Value, out var type))
             {
-                context.Errors.Add(typeName, o.Path, $"unknown component type '{typeName.Value}'");
+                context.Errors.Add(typeName, o.Path, $"unknown component type '{typeName.Value}'{NameSuggestion.For(typeName.Value, context.Registry.Names)}");
                 continue;
             }
             if (type.IsAbstract)

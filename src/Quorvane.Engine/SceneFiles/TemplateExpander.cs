@@ -20,7 +20,8 @@ internal sealed partial class TemplateExpander(BuildContext context)
     {
         var nameNode = instance.Get("template") as ScalarNode;
         if (nameNode is null || nameNode.IsNull) return Fail(instance.Get("template") ?? instance, where, "template: needs a template name");
-        if (!context.Templates.TryGetValue(nameNode.Value, out var template)) return Fail(nameNode, where, $"unknown template '{nameNode.Value}'");
+        if (!context.Templates.TryGetValue(nameNode.Value, out var template))
+            return Fail(nameNode, where, $"unknown template '{nameNode.Value}'{NameSuggestion.For(nameNode.Value, context.Templates.Keys)}");
 
         var args = new Dictionary<string, SceneNode>(StringComparer.Ordinal);
         bool ok = true;

@@ -110,7 +110,7 @@ internal sealed class ValueReader(BuildContext context)
         if (node is ScalarNode { IsNull: true }) return true;
         if (node is not ScalarNode s) return Fail(node, scope, $"{what}: expected a {kind} name, got {node.Kind}");
         if (table.TryGetValue(s.Value, out var found)) { value = found; return true; }
-        return Fail(node, scope, $"{what}: unknown {kind} '{s.Value}'");
+        return Fail(node, scope, $"{what}: unknown {kind} '{s.Value}'{NameSuggestion.For(s.Value, table.Keys)}");
     }
 
     private bool TryReference(SceneNode node, Type type, ReadScope scope, string what, out object? value)
