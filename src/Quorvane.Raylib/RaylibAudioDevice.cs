@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(Logger log)
     {
         _log = log;
+        AlsaMessages.Silence();
         Raylib_cs.Raylib.InitAudioDevice();
         IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!IsReady) _log.WarnOnce("audio:no-device", "no sound device found; the game runs silent");

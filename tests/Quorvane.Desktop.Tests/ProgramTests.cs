@@ -46,4 +46,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(run.WorkingFolder));
         Directory.Delete(run.WorkingFolder);
     }
+
+    [DisplayFact]
+    public void With_a_sound_device_the_sounds_and_the_music_load()
+    {
+        // ALSA's null device plays into nothing but makes the device real, as a sound card would.
+        string home = Path.Combine(_data, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var run = ProgramRun.Start(["--data-dir", _data, "--window", "360x640", "--frames", "10"], env => env["HOME"] = home);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        string log = File.ReadAllText(Path.Combine(_data, "quorvane.log"));
+        Assert.DoesNotContain("could not be decoded", log);
+        Assert.DoesNotContain("could not be streamed", log);
+    }
 }
