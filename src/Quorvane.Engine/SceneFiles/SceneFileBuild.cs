@@ -90,12 +90,20 @@ internal sealed class SceneFileBuild : ISceneBuild
         {
             // Breadth first: a parent always exists before its children, and roots and siblings keep the file's order.
             var batch = new List<PendingObject>();
-            _factory.Build(_pendingObjects[_objectIndex++], batch);
+            var pending = _pendingObjects[_objectIndex++];
+            try { _factory.Build(pending, batch); }
+            catch (Exception e) when (e is not SceneLoadException)
+            {
+                // A component's own constructor may throw; the scene fails with a message instead of the frame loop.
+                _context.Errors.Add(pending.Node, pending.Parent?.Path, $"building this object failed: {Inner(e).Message}");
+            }
             _pendingObjects.AddRange(batch);
         }
         Progress = 0.1f + 0.5f * _objectIndex / Math.Max(1, _pendingObjects.Count);
         if (_objectIndex >= _pendingObjects.Count) _phase = Phase.Fields;
     }
+
+    private static Exception Inner(Exception e) => e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
 
     private void SetFields()
     {
@@ -103,7 +111,12 @@ internal sealed class SceneFileBuild : ISceneBuild
         for (int n = 0; n < _workPerStep && _fieldIndex < fields.Count; n++)
         {
             var (target, map, ignoreCase) = fields[_fieldIndex++];
-            _members.SetAll(target, map, new ReadScope(target.GameObject), "", ignoreCase);
+            try { _members.SetAll(target, map, new ReadScope(target.GameObject), "", ignoreCase); }
+            catch (Exception e) when (e is not SceneLoadException)
+            {
+                // A property setter of the component may throw on a value it refuses.
+                _context.Errors.Add(map, target.GameObject.Path, $"setting {target.GetType().Name}'s fields failed: {Inner(e).Message}");
+            }
         }
         Progress = 0.6f + 0.39f * _fieldIndex / Math.Max(1, fields.Count);
         if (_fieldIndex >= fields.Count) _phase = Phase.Done;

@@ -94,6 +94,12 @@ internal static class Probes
         public List<Entry> Triggers { get; set; } = [];
     }
 
+    public sealed class Picky : Component
+    {
+        private int _size;
+        public int Size { get => _size; set => _size = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "size cannot be negative"); }
+    }
+
     public sealed class Holder : Component
     {
         public List<Holder> m_Peers { get; } = [];

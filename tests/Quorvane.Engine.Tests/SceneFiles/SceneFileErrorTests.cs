@@ -27,6 +27,7 @@ public class SceneFileErrorTests
     [Theory]
     [InlineData("- { name: A, components: [ Gizmo ] }", 12, "A", "unknown component type 'Gizmo'")]
     [InlineData("- { name: A, components: [ ReceiverBase ] }", 12, "A", "ReceiverBase is abstract")]
+    [InlineData("- { name: A, components: [ Picky: { Size: -1 } ] }", 12, "A", "setting Picky's fields failed: size cannot be negative")]
     [InlineData("- { name: A, components: [ reciever ] }", 12, "A", "unknown component type 'reciever' (did you mean 'Receiver'?)")]
     [InlineData("- { name: A, components: [ Receiver: { m_ID: 1 } ] }", 12, "A", "unknown field 'm_ID' on Receiver (did you mean 'm_Id'?)")]
     [InlineData("- { name: A, mesh: { material: steel } }", 12, "A", "unknown material 'steel' (did you mean 'Steel'?)")]
