@@ -13,18 +13,18 @@ internal sealed class MemberSetter(ValueReader reader)
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
     /// <summary>Returns false when any member could not be set (each failure already reported).</summary>
-    public bool SetAll(object target, MapNode fields, ReadScope scope, string prefix, bool ignoreCase)
+    public bool SetAll(object target, MapNode fields, ReadScope scope, string prefix)
     {
         bool ok = true;
         foreach (var (key, valueNode) in fields.Entries)
-            ok &= Set(target, key, valueNode, scope, prefix, ignoreCase);
+            ok &= Set(target, key, valueNode, scope, prefix);
         return ok;
     }
 
-    public bool Set(object target, ScalarNode key, SceneNode valueNode, ReadScope scope, string prefix, bool ignoreCase)
+    public bool Set(object target, ScalarNode key, SceneNode valueNode, ReadScope scope, string prefix)
     {
         var type = target.GetType();
-        var member = Find(type, key.Value, ignoreCase);
+        var member = Find(type, key.Value);
         string what = prefix + key.Value;
         if (member is null)
         {
@@ -61,28 +61,30 @@ internal sealed class MemberSetter(ValueReader reader)
         return Fail(key, scope, $"{what}: {type.Name}.{member.Name} cannot be set");
     }
 
-    /// <summary>A public instance field or a property without index parameters, by exact name (or ignoring case for the shorthand sections).</summary>
-    public static MemberInfo? Find(Type type, string name, bool ignoreCase)
+    /// <summary>A public instance field or a property without index parameters, by exact name, else by the only name differing in case.</summary>
+    public static MemberInfo? Find(Type type, string name)
     {
         lock (Members)
         {
-            if (!Members.TryGetValue((type, name, ignoreCase), out var member))
-                Members[(type, name, ignoreCase)] = member = Search(type, name, ignoreCase);
+            if (!Members.TryGetValue((type, name), out var member))
+                Members[(type, name)] = member = Search(type, name);
             return member;
         }
     }
 
     // Scenes set the same few fields on many components of one type; reflection is asked once per name.
-    private static readonly Dictionary<(Type, string, bool), MemberInfo?> Members = [];
+    private static readonly Dictionary<(Type, string), MemberInfo?> Members = [];
 
-    private static MemberInfo? Search(Type type, string name, bool ignoreCase)
+    private static MemberInfo? Search(Type type, string name)
     {
-        var cmp = ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        foreach (var f in type.GetFields(Public))
-            if (string.Equals(f.Name, name, cmp)) return f;
-        foreach (var p in type.GetProperties(Public))
-            if (string.Equals(p.Name, name, cmp) && p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true) return p;
-        return null;
+        var members = type.GetFields(Public).Cast<MemberInfo>()
+            .Concat(type.GetProperties(Public).Where(p => p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true))
+            .ToList();
+        if (members.FirstOrDefault(m => m.Name == name) is { } exact) return exact;
+        // Engine properties are PascalCase and authors often write camelCase (clips, anchorMin): a lone match in
+        // another case is meant; two such matches (text and Text) stay unknown rather than picking one.
+        var loose = members.Where(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)).Take(2).ToList();
+        return loose.Count == 1 ? loose[0] : null;
     }
 
     private static bool IsEvent(Type t) =>

@@ -160,7 +160,7 @@ internal sealed class ObjectFactory(BuildContext context)
     }
 
     /// <summary>
-    /// light:, camera: and rect: take their component's property names in any case (kind, fieldOfView, anchorMin ...);
+    /// light:, camera: and rect: are maps of their component's properties (kind, fieldOfView, anchorMin ...);
     /// like component fields they are set once every object exists. The UI's rectangle is named only by its
     /// registered name, so the loader needs no UI code.
     /// </summary>
@@ -168,7 +168,7 @@ internal sealed class ObjectFactory(BuildContext context)
     {
         if (!context.Registry.TryGet(typeName, out var type)) { context.Errors.Add(value, o.Path, $"{what}: there is no {typeName} component type"); return; }
         var component = o.AddComponent(type);
-        if (value is MapNode map) Fields.Add(new PendingFields(component, map, IgnoreCase: true));
+        if (value is MapNode map) Fields.Add(new PendingFields(component, map));
         else if (value is not ScalarNode { IsNull: true } and not ScalarNode { Value: "true" })
             context.Errors.Add(value, o.Path, $"{what}: expected a map of {typeName} properties, got {value.Kind}");
     }

@@ -110,8 +110,8 @@ internal sealed class SceneFileBuild : ISceneBuild
         var fields = _factory.Fields;
         for (int n = 0; n < _workPerStep && _fieldIndex < fields.Count; n++)
         {
-            var (target, map, ignoreCase) = fields[_fieldIndex++];
-            try { _members.SetAll(target, map, new ReadScope(target.GameObject), "", ignoreCase); }
+            var (target, map) = fields[_fieldIndex++];
+            try { _members.SetAll(target, map, new ReadScope(target.GameObject), ""); }
             catch (Exception e) when (e is not SceneLoadException)
             {
                 // A property setter of the component may throw on a value it refuses.

@@ -168,7 +168,7 @@ internal sealed class ValueReader(BuildContext context)
         if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null)
             return Fail(node, scope, $"{what}: {type.Name} has no constructor without parameters");
         var instance = Activator.CreateInstance(type)!;
-        bool ok = new MemberSetter(this).SetAll(instance, map, scope, what + ".", ignoreCase: false);
+        bool ok = new MemberSetter(this).SetAll(instance, map, scope, what + ".");
         value = instance;
         return ok;
     }

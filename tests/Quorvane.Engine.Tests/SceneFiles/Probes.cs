@@ -100,6 +100,12 @@ internal static class Probes
         public int Size { get => _size; set => _size = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "size cannot be negative"); }
     }
 
+    public sealed class TwoTexts : Component
+    {
+        public string text = "";
+        public string Text { get; set; } = "";
+    }
+
     public sealed class Holder : Component
     {
         public List<Holder> m_Peers { get; } = [];

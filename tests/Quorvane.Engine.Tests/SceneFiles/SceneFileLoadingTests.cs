@@ -71,7 +71,7 @@ public class SceneFileLoadingTests
                   m_Receivers: [//Sofa, ../Hall/Sofa]
                   LoadingPanel: Pan/Panel
                   m_Optional: 2.5
-                  Label: hello
+                  label: hello
                   Enabled: false
             children:
               - name: Pan
