@@ -178,7 +178,7 @@ public sealed class DesktopHost : IDisposable
     private void UpdateCursor()
     {
         var p = _world.Input.PointerPosition;
-        bool hand = _world.Events.Probe(p.X, p.Y) is { ClickWouldAct: true };
+        bool hand = _input.PointerInside && _world.Events.Probe(p.X, p.Y) is { ClickWouldAct: true };
         if (hand == _handCursor) return;
         _handCursor = hand;
         Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);

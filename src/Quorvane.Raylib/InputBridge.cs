@@ -13,18 +13,33 @@ namespace Quorvane.Raylib;
 internal sealed class InputBridge
 {
     private Vector2 _lastPointer = new(float.NaN);
+    private bool _pressed;
+
+    /// <summary>Whether the mouse is over the design screen rather than the bars beside it.</summary>
+    public bool PointerInside { get; private set; }
 
     public void Poll(InputQueue queue, Letterbox box)
     {
-        var design = box.ToDesign(Raylib_cs.Raylib.GetMousePosition());
-        design = Vector2.Clamp(design, Vector2.Zero, new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1));
+        var raw = box.ToDesign(Raylib_cs.Raylib.GetMousePosition());
+        PointerInside = raw.X >= 0 && raw.Y >= 0 && raw.X < DesignResolution.Width && raw.Y < DesignResolution.Height;
+        // A drag that leaves the screen keeps reporting its edge, so a held press ends where the player can see it.
+        var design = Vector2.Clamp(raw, Vector2.Zero, new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1));
         if (design != _lastPointer)
         {
             queue.PointerMove(design.X, design.Y);
             _lastPointer = design;
         }
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) queue.PointerDown(design.X, design.Y);
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) queue.PointerUp(design.X, design.Y);
+        // A press in the bars touches nothing; the release of a press begun on the screen always arrives.
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && PointerInside)
+        {
+            queue.PointerDown(design.X, design.Y);
+            _pressed = true;
+        }
+        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressed)
+        {
+            queue.PointerUp(design.X, design.Y);
+            _pressed = false;
+        }
 
         bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
         foreach (var (raylibKey, key) in KeyMap.Keys)

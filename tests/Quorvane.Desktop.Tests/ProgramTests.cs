@@ -1,5 +1,6 @@
 namespace Quorvane.Desktop.Tests;
 
+[Collection(ScreenCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("qv-program-").FullName;

@@ -7,7 +7,9 @@ namespace Quorvane.Desktop.Tests;
 /// <summary>
 /// Opens the real window in this process on a small scene of lit shapes and Japanese text, runs 120 frames and checks
 /// the last one: not blank, the shapes shaded, the label inked with glyphs (not boxes). The capture is kept on failure.
+/// Both tests open a window in this process; with the program's windows they share the screen one at a time.
 /// </summary>
+[Collection(ScreenCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private const string Scene = """
@@ -93,5 +95,48 @@ public sealed class WindowSmokeTests
             Raylib_cs.Raylib.UnloadImageColors(pixels);
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    [DisplayFact]
+    public void A_mouse_click_in_a_letterboxed_window_reaches_the_button_under_it()
+    {
+        Assert.True(FakeMouse.Available, "the XTest extension is needed to move the pointer");
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var world = new GameWorld();
+        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
+        world.Scenes.Source = source;
+        world.Scenes.LoadSceneAsync(GameBoot.DemoScene);
+        var dir = Directory.CreateTempSubdirectory("qv-click-").FullName;
+        // A wide window puts bars left and right: the click must be mapped back through them.
+        using var host = new DesktopHost(world, new DesktopOptions
+        {
+            WindowWidth = 800,
+            WindowHeight = 640,
+            Vsync = false,
+            MaxFrames = 40,
+            ScreenshotFolder = dir,
+            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+        });
+        Engine.UI.Image? image = null;
+        Engine.Color before = default;
+        host.AfterStep = () =>
+        {
+            if (host.FramesRun == 5)
+            {
+                image = world.Scenes.FindActiveObject("Button_Demo")!.GetComponent<Engine.UI.Image>()!;
+                before = image.Color;
+                var centre = image.ScreenRect.Center;
+                var box = Letterbox.Fit(800, 640);
+                var window = Raylib_cs.Raylib.GetWindowPosition();
+                var at = box.ToWindow(centre);
+                FakeMouse.MoveTo((int)(window.X + at.X), (int)(window.Y + at.Y));
+            }
+            if (host.FramesRun == 10) FakeMouse.Button(down: true);
+            if (host.FramesRun == 14) FakeMouse.Button(down: false);
+        };
+        host.Run();
+        Assert.NotNull(image);
+        Assert.NotEqual(before, image!.Color);
+        Directory.Delete(dir, recursive: true);
     }
 }

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>Moves and clicks the X pointer through the XTest extension, as a player's mouse would.</summary>
+internal static partial class FakeMouse
+{
+    private static nint _display;
+
+    public static bool Available
+    {
+        get
+        {
+            try { return Display != 0; }
+            catch (DllNotFoundException) { return false; }
+        }
+    }
+
+    private static nint Display => _display != 0 ? _display : _display = XOpenDisplay(0);
+
+    public static void MoveTo(int x, int y)
+    {
+        _ = XTestFakeMotionEvent(Display, -1, x, y, 0);
+        _ = XFlush(Display);
+    }
+
+    public static void Button(bool down)
+    {
+        _ = XTestFakeButtonEvent(Display, 1, down ? 1 : 0, 0);
+        _ = XFlush(Display);
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
+}
