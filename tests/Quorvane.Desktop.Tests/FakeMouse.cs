@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Quorvane.Desktop.Tests;
 
-/// <summary>Moves and clicks the X pointer through the XTest extension, as a player's mouse would.</summary>
+/// <summary>Moves and clicks the X pointer and presses keys through the XTest extension, as a player would.</summary>
 internal static partial class FakeMouse
 {
     private static nint _display;
@@ -30,8 +30,21 @@ internal static partial class FakeMouse
         _ = XFlush(Display);
     }
 
+    /// <summary>Presses or releases the key of an X keysym (0xFFC9 is F12).</summary>
+    public static void Key(ulong keysym, bool down)
+    {
+        _ = XTestFakeKeyEvent(Display, XKeysymToKeycode(Display, keysym), down ? 1 : 0, 0);
+        _ = XFlush(Display);
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(nint display);

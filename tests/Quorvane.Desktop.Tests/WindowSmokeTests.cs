@@ -98,7 +98,7 @@ public sealed class WindowSmokeTests
     }
 
     [DisplayFact]
-    public void A_mouse_click_in_a_letterboxed_window_reaches_the_button_under_it()
+    public void A_mouse_click_in_a_letterboxed_window_reaches_the_button_under_it_and_F12_saves_a_screenshot()
     {
         Assert.True(FakeMouse.Available, "the XTest extension is needed to move the pointer");
         string content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -133,10 +133,15 @@ public sealed class WindowSmokeTests
             }
             if (host.FramesRun == 10) FakeMouse.Button(down: true);
             if (host.FramesRun == 14) FakeMouse.Button(down: false);
+            if (host.FramesRun == 20) FakeMouse.Key(0xFFC9, down: true);
+            if (host.FramesRun == 24) FakeMouse.Key(0xFFC9, down: false);
         };
         host.Run();
         Assert.NotNull(image);
         Assert.NotEqual(before, image!.Color);
+        var shots = Directory.GetFiles(dir, "quorvane-*.png");
+        Assert.Single(shots);
+        Assert.Contains(world.Log.Lines, l => l == $"screenshot saved to {shots[0]}");
         Directory.Delete(dir, recursive: true);
     }
 }
