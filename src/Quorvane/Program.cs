@@ -36,6 +36,12 @@ internal static class Program
             Console.Error.WriteLine($"quorvane: the game's content is missing (expected {contentRoot})");
             return 1;
         }
+        if (options.Scene is { } scene && !File.Exists(Path.Combine(contentRoot, "Scenes", scene + ".yaml")))
+        {
+            Console.Error.WriteLine($"quorvane: --scene: there is no scene '{scene}' in {Path.Combine(contentRoot, "Scenes")}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         if (!DisplayProbe.TryFind(out _, out _))
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);

@@ -19,6 +19,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_does_not_exist_is_a_bad_value()
+    {
+        var run = ProgramRun.Start(["--data-dir", _data, "--scene", "Nowhere"]);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("quorvane: --scene: there is no scene 'Nowhere'", run.Errors);
+    }
+
+    [Fact]
     public void Without_a_display_it_says_so_and_exits_1()
     {
         var run = ProgramRun.Start(["--data-dir", _data], env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
