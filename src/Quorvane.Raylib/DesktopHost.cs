@@ -72,6 +72,8 @@ public sealed class DesktopHost : IDisposable
             (width, height) = Letterbox.InitialWindowSize(sw, sh);
         }
         Raylib_cs.Raylib.InitWindow(width, height, _options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
         _open = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
