@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private bool _handCursor;
     private string? _pendingScreenshot;
     private bool _closeRequested;
+    private string? _scratch;
 
     public DesktopHost(GameWorld world, DesktopOptions options)
     {
@@ -71,7 +72,13 @@ public sealed class DesktopHost : IDisposable
             DisplayProbe.TryFind(out int sw, out int sh);
             (width, height) = Letterbox.InitialWindowSize(sw, sh);
         }
-        Raylib_cs.Raylib.InitWindow(width, height, _options.Title);
+        // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
+        // writes to; it is pointed at a scratch folder that is removed on shutdown, and our F12 handler does the real job.
+        _scratch = Directory.CreateTempSubdirectory("quorvane-raylib-").FullName;
+        string working = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = _scratch;
+        try { Raylib_cs.Raylib.InitWindow(width, height, _options.Title); }
+        finally { Environment.CurrentDirectory = working; }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
         _open = true;
@@ -188,13 +195,18 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        if (!_open) return;
-        _open = false;
-        _scene?.Dispose();
-        _fonts?.Dispose();
-        _textures?.Unload();
-        _world.Audio.UseDevice(new Engine.Audio.NullAudioDevice());
-        _audio?.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        if (_open)
+        {
+            _open = false;
+            _scene?.Dispose();
+            _fonts?.Dispose();
+            _textures?.Unload();
+            _world.Audio.UseDevice(new Engine.Audio.NullAudioDevice());
+            _audio?.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        try { if (_scratch is not null) Directory.Delete(_scratch, recursive: true); }
+        catch (IOException) { }
+        _scratch = null;
     }
 }

@@ -140,6 +140,7 @@ public sealed class WindowSmokeTests
         Assert.NotNull(image);
         Assert.NotEqual(before, image!.Color);
         var shots = Directory.GetFiles(dir, "quorvane-*.png");
+        Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png")); // raylib's own F12 capture stays out
         Assert.Single(shots);
         Assert.Contains(world.Log.Lines, l => l == $"screenshot saved to {shots[0]}");
         Directory.Delete(dir, recursive: true);
