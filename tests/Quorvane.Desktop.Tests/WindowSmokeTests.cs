@@ -6,7 +6,7 @@ namespace Quorvane.Desktop.Tests;
 
 /// <summary>
 /// Opens the real window in this process on a small scene of lit shapes and Japanese text, runs 120 frames and checks
-/// the last one: not blank, the shapes shaded, the label inked with glyphs (not boxes). The capture is kept on failure.
+/// the last one: not blank, the shapes shaded, the label inked with glyphs (not boxes), a character the font lacks drawn as a box and logged once. The capture is kept on failure.
 /// Both tests open a window in this process; with the program's windows they share the screen one at a time.
 /// </summary>
 [Collection(ScreenCollection.Name)]
@@ -44,6 +44,10 @@ public sealed class WindowSmokeTests
                     components:
                       - RectTransform: { AnchorMin: [0, 0], AnchorMax: [1, 1], SizeDelta: [0, 0] }
                       - Text: { text: "脱出成功！おめでとう", FontSize: 56, Color: "#FFFFFF" }
+              - name: Lacking
+                components:
+                  - RectTransform: { AnchorMin: [0, 1], AnchorMax: [1, 1], Pivot: [0.5, 1], AnchoredPosition: [0, -40], SizeDelta: [0, 60] }
+                  - Text: { text: "© 2026", FontSize: 40, Color: "#FFFFFF" }
         """;
 
     [DisplayFact]
@@ -87,7 +91,9 @@ public sealed class WindowSmokeTests
             var label = Enumerable.Range(45, 70).SelectMany(y => Enumerable.Range(30, 300).Select(x => Luma(x, y))).ToList();
             double ink = label.Count(l => l > 128) / (double)label.Count;
             Assert.True(ink is > 0.04 and < 0.5, Why($"the label's ink covers {ink:P0} of its box"));
-            Assert.DoesNotContain(world.Log.Lines, l => l.Contains("no glyph"));
+            // Only the character the font lacks is missing: said once, however many frames drew it.
+            Assert.Single(world.Log.Lines, l => l.Contains("no glyph"));
+            Assert.Contains(world.Log.Lines, l => l.Contains("no glyph for U+00A9"));
             File.Delete(shot);
         }
         finally
