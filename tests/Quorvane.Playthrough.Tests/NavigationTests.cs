@@ -1,0 +1,224 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Physics;
+using Quorvane.Game.camera;
+using Quorvane.Game.core;
+using Quorvane.Game.gimmicks;
+using Quorvane.Testing;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>Looking around the real flat as a player does: arrows, taps on furniture, the back arrow.</summary>
+public class NavigationTests
+{
+    private const double Settle = 0.6; // longer than any camera blend
+
+    /// <summary>Each nested close-up: main view, first close-up, second close-up.</summary>
+    public static readonly TheoryData<int, string, string?> Paths = new()
+    {
+        { 4, "Hall_Sofa", null },
+        { 4, "Hall_ExitDoor", null },
+        { 5, "Hall_TV", "Hall_TV_Stand" },
+        { 0, "Kitchen_Stove", null },
+        { 0, "Kitchen_CounterDrawer", null },
+        { 0, "Kitchen_Upper", "Kitchen_Upper_Left" },
+        { 0, "Kitchen_undershelf_right", "Kitchen_undershelf_right_down" },
+        { 0, "Kitchen_undershelf_left", "Kitchen_undershelf_left_up" },
+        { 1, "Kitchen_Table", null },
+        { 1, "Kitchen_Chair_Left", null },
+        { 1, "Kitchen_Chair_Right", null },
+        { 1, "Kitchen_sub1", null },
+        { 2, "Bathroom_Washstand", "bathroom_washstand_under_up" },
+        { 2, "Bathroom_Washstand", "bathroom_washstand_under_down" },
+        { 2, "Bathroom_Bath", null },
+        { 3, "Bedroom_BedDrawer", null },
+        { 3, "Bedroom_RightShelf", null },
+    };
+
+    private static readonly int MainMask = Layers.GetMask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
+
+    /// <summary>A continued game whose prologue was played, standing in the start view.</summary>
+    private static GameHost InTheFlat(string dataDir, Action<DataManager>? seed = null)
+    {
+        var host = Flow.StartAtTitle(dataDir);
+        host.Progress!.SetIsPrologue(true);
+        seed?.Invoke(host.Progress);
+        Flow.EnterGame(host, "Button_Continue");
+        Flow.WaitForEntryFade(host);
+        host.Step(Settle);
+        return host;
+    }
+
+    private static CameraControl Control => CameraControl.Instance!;
+
+    private static string ActiveCamera(GameHost host) =>
+        host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Engine.Cameras.VirtualCamera>() is not null).Name;
+
+    private static int Mask(GameHost host) => host.World.Objects.Select(o => o.GetComponent<PhysicsRaycaster>()).OfType<PhysicsRaycaster>().Single().EventMask;
+
+    private static void TurnTo(GameHost host, int index)
+    {
+        int steps = (index - Control.CurrentMainIndex + 6) % 6;
+        for (int i = 0; i < steps; i++) { host.Click("Arrow_Right"); host.Step(Settle); }
+    }
+
+    private static void Tap(GameHost host, string name)
+    {
+        host.Click(name);
+        host.Step(Settle);
+    }
+
+    [Fact]
+    public void Arrows_turn_around_the_ring_of_six_views_and_wrap()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        Assert.Equal("Vcam_Main_4", ActiveCamera(host));
+        Assert.True(host.IsVisible("Arrow_Left") && host.IsVisible("Arrow_Right") && !host.IsVisible("Arrow_Center"));
+
+        var seen = new List<string>();
+        for (int i = 0; i < 6; i++) { host.Click("Arrow_Right"); host.Step(Settle); seen.Add(ActiveCamera(host)); }
+        Assert.Equal(["Vcam_Main_5", "Vcam_Main_0", "Vcam_Main_1", "Vcam_Main_2", "Vcam_Main_3", "Vcam_Main_4"], seen);
+
+        TurnTo(host, 0);
+        host.Click("Arrow_Left");
+        host.Step(Settle);
+        Assert.Equal("Vcam_Main_5", ActiveCamera(host));
+
+        host.Key(Engine.Input.Key.Right);
+        host.Step(Settle);
+        Assert.Equal("Vcam_Main_0", ActiveCamera(host));
+    }
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Every_close_up_is_reached_by_a_tap_and_left_by_the_back_arrow(int view, string closeUp, string? nested)
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        TurnTo(host, view);
+
+        Tap(host, $"Zoom_{closeUp}");
+        Assert.Equal(CameraName(closeUp), ActiveCamera(host));
+        Assert.True(host.IsVisible("Arrow_Center") && !host.IsVisible("Arrow_Left") && !host.IsVisible("Arrow_Right"));
+        if (nested is not null)
+        {
+            Tap(host, $"Zoom_{nested}");
+            Assert.Equal(CameraName(nested), ActiveCamera(host));
+            Tap(host, "Arrow_Center");
+            Assert.Equal(CameraName(closeUp), ActiveCamera(host));
+        }
+
+        Tap(host, "Arrow_Center");
+        Assert.Equal($"Vcam_Main_{view}", ActiveCamera(host));
+        Assert.Equal(MainMask, Mask(host));
+        Assert.True(host.IsVisible("Arrow_Left") && host.IsVisible("Arrow_Right") && !host.IsVisible("Arrow_Center"));
+    }
+
+    private static string CameraName(string closeUp) => closeUp switch
+    {
+        "Kitchen_undershelf_left" => "Hall_Sub_Vcam__Kitchen_undershelf_left",
+        "Bathroom_Washstand" => "Hall_Sub_Vcam__bathroom_washstand",
+        _ => $"Vcam_{closeUp}",
+    };
+
+    [Fact]
+    public void Keys_back_out_like_the_back_arrow()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        Tap(host, "Zoom_Hall_Sofa");
+
+        host.Key(Engine.Input.Key.Escape);
+        host.Step(Settle);
+
+        Assert.Equal("Vcam_Main_4", ActiveCamera(host));
+    }
+
+    [Fact]
+    public void Zoom_target_of_another_view_on_the_layer_of_the_current_depth_is_ignored()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        TurnTo(host, 0);
+        Tap(host, "Zoom_Kitchen_Upper");
+
+        // The washstand's nested targets share the depth-1 layer but belong to another view.
+        Control.OnVMMainRaycast_PointerClick(host.Find("Zoom_bathroom_washstand_under_up")!);
+        Assert.Equal("Vcam_Kitchen_Upper", ActiveCamera(host));
+        Assert.Equal(1, Control.ZoomDepth);
+    }
+
+    [Fact]
+    public void Pan_lid_opens_on_the_first_tap_and_saves_then_closes_without_saving()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        TurnTo(host, 0);
+
+        // Not listed for the main view: the lid is out of reach there.
+        Assert.Null(host.Progress!.GetGimmickData(Constants.Gimmick_FieldType.Stove_Pan));
+        Tap(host, "Zoom_Kitchen_Stove");
+        host.Audio.ClearPlayed();
+        Tap(host, "Stove_Pan");
+        Assert.Equal("鍋のふたを開ける音", host.Audio.Played[^1].Group);
+        Assert.Equal(1, host.Progress.GetGimmickData(Constants.Gimmick_FieldType.Stove_Pan)!.GetGimmickState());
+        var saved = File.ReadAllBytes(host.SaveFilePath);
+        var written = File.GetLastWriteTimeUtc(host.SaveFilePath);
+
+        Tap(host, "Stove_Pan");
+        Assert.Equal("鍋のふたを閉める音", host.Audio.Played[^1].Group);
+        Assert.Equal(saved, File.ReadAllBytes(host.SaveFilePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(host.SaveFilePath));
+    }
+
+    [Fact]
+    public void Cushion_pushed_aside_stays_aside_after_backing_out_and_after_a_restart()
+    {
+        using var data = new DataFolder();
+        string aside;
+        using (var host = InTheFlat(data.Path))
+        {
+            var cushion = host.Find("Sofa_Cushion")!;
+            var rest = Pose(cushion);
+            Tap(host, "Zoom_Hall_Sofa");
+            Tap(host, "Sofa_Cushion");
+            aside = Pose(cushion);
+            Assert.NotEqual(rest, aside);
+
+            Tap(host, "Arrow_Center");
+            Assert.Equal(aside, Pose(cushion));
+        }
+        using var again = Flow.StartAtTitle(data.Path);
+        Flow.EnterGame(again, "Button_Continue");
+        Flow.WaitForEntryFade(again);
+        again.Step(Settle);
+        Assert.Equal(aside, Pose(again.Find("Sofa_Cushion")!));
+    }
+
+    /// <summary>Where the cushion's moving parts are, rounded so the same pose compares equal.</summary>
+    private static string Pose(GameObject gimmick) =>
+        string.Join(";", gimmick.SelfAndDescendants().Select(o => $"{o.Transform.Position.X:0.00},{o.Transform.Position.Y:0.00},{o.Transform.Position.Z:0.00},{o.Transform.Rotation.X:0.00},{o.Transform.Rotation.Y:0.00}"));
+
+    [Fact]
+    public void Special_close_ups_take_gimmick_taps_once_their_puzzle_record_exists()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path, store =>
+        {
+            var record = store.CreateGimmickData(Constants.Gimmick_FieldType.Bathroom_Washstand_under_up_JuiceSelecter);
+            store.SetGimmickData(record);
+            record.SetGimmickState(1);
+            store.SaveData();
+        });
+        int gimmickBit = Layers.GetMask("Field_Gimmick");
+
+        TurnTo(host, 2);
+        Tap(host, "Zoom_Bathroom_Washstand");
+        Assert.NotEqual(0, Mask(host) & gimmickBit);
+        Tap(host, "Arrow_Center");
+
+        TurnTo(host, 0);
+        Tap(host, "Zoom_Kitchen_undershelf_left");
+        Assert.Equal(0, Mask(host) & gimmickBit);
+    }
+}
