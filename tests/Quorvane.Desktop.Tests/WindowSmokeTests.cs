@@ -16,6 +16,7 @@ public sealed class WindowSmokeTests
         materials:
           Red: "#D04040"
           White: "#F0F0F0"
+          Checked: { color: "#FFFFFF", texture: Images/check }
         objects:
           - name: Camera
             position: [0, 1, 4]
@@ -32,6 +33,9 @@ public sealed class WindowSmokeTests
           - name: Box
             position: [1.2, -0.6, 0.5]
             mesh: { shape: box, size: [0.6, 0.6, 0.6], material: Red, static: true }
+          - name: CheckedBox
+            position: [-1.1, -0.6, 0.5]
+            mesh: { shape: box, size: [0.6, 0.6, 0.6], material: Checked, static: true }
           - name: Canvas
             components: [ Canvas ]
             children:
@@ -44,6 +48,10 @@ public sealed class WindowSmokeTests
                     components:
                       - RectTransform: { AnchorMin: [0, 0], AnchorMax: [1, 1], SizeDelta: [0, 0] }
                       - Text: { text: "脱出成功！おめでとう", FontSize: 56, Color: "#FFFFFF" }
+              - name: Picture
+                components:
+                  - RectTransform: { AnchorMin: [1, 1], AnchorMax: [1, 1], Pivot: [1, 1], AnchoredPosition: [-20, -140], SizeDelta: [128, 128] }
+                  - Image: { Sprite: Images/check }
               - name: Lacking
                 components:
                   - RectTransform: { AnchorMin: [0, 1], AnchorMax: [1, 1], Pivot: [0.5, 1], AnchoredPosition: [0, -40], SizeDelta: [0, 60] }
@@ -57,6 +65,12 @@ public sealed class WindowSmokeTests
         string shot = Path.Combine(dir, "smoke.png");
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var world = new GameWorld();
+        // A checked picture made here, for a textured material and a UI image.
+        Directory.CreateDirectory(Path.Combine(dir, "Resources", "Images"));
+        var check = Raylib_cs.Raylib.GenImageChecked(64, 64, 16, 16, Raylib_cs.Color.Blue, Raylib_cs.Color.Yellow);
+        Raylib_cs.Raylib.ExportImage(check, Path.Combine(dir, "Resources", "Images", "check.png"));
+        Raylib_cs.Raylib.UnloadImage(check);
+        world.Resources.Root = Path.Combine(dir, "Resources");
         var source = new SceneFileSource(content, ComponentRegistry.WithEngine());
         world.Scenes.Activate(source.BuildFromText("Smoke", Scene));
         using (var host = new DesktopHost(world, new DesktopOptions
@@ -91,10 +105,14 @@ public sealed class WindowSmokeTests
             var label = Enumerable.Range(45, 70).SelectMany(y => Enumerable.Range(30, 300).Select(x => Luma(x, y))).ToList();
             double ink = label.Count(l => l > 128) / (double)label.Count;
             Assert.True(ink is > 0.04 and < 0.5, Why($"the label's ink covers {ink:P0} of its box"));
+            // The picture (design 572..700 from the right, 1012..1140 from the top) shows both of its colours.
+            var picture = Enumerable.Range(510, 60).SelectMany(y => Enumerable.Range(290, 60).Select(x => pixels[y * image.Width + x])).ToList();
+            Assert.True(picture.Any(c => c.B > 200 && c.R < 80) && picture.Any(c => c.R > 200 && c.G > 200 && c.B < 80), Why("the picture is not drawn"));
+
             // Only the character the font lacks is missing: said once, however many frames drew it.
             Assert.Single(world.Log.Lines, l => l.Contains("no glyph"));
             Assert.Contains(world.Log.Lines, l => l.Contains("no glyph for U+00A9"));
-            File.Delete(shot);
+            Directory.Delete(dir, recursive: true);
         }
         finally
         {
