@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshShape, Vector3), Mesh> _gpuShapes = [];
     private readonly StaticBatches _static;
     private readonly SceneLights _lights = new();
+    private readonly List<Light> _candidateLights = [];
     private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha)> _dynamic = [];
     private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha, float Distance)> _translucent = [];
 
@@ -92,12 +93,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     case Light { Enabled: true, IsDestroyed: false } light:
                         var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
                         if (light.Kind == LightKind.Ambient) { ambient += c; anyAmbient = true; }
-                        else AddLight(light, c);
+                        else _candidateLights.Add(light);
                         break;
                 }
             }
         }
         _static.EndFrame();
+        var chosen = LightSelection.Choose(_candidateLights, eye, LightingShader.MaxLights);
+        if (chosen.Count < _candidateLights.Count && LightSelection.DroppedAnyInReach(_candidateLights, chosen, eye))
+            _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights reach the camera; the farthest are ignored");
+        foreach (var light in chosen)
+            AddLight(light, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
+        _candidateLights.Clear();
         if (!anyAmbient && _lights.Count == 0)
         {
             // A scene without lights still reads in depth: a soft key light from above the viewer.
@@ -112,11 +119,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void AddLight(Light light, Vector3 color)
     {
-        if (_lights.Count >= LightingShader.MaxLights)
-        {
-            _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights are active; the extra ones are ignored");
-            return;
-        }
         int i = _lights.Count++;
         _lights.Kinds[i] = light.Kind == LightKind.Directional ? 0 : 1;
         _lights.Positions[i] = light.Transform.Position;
