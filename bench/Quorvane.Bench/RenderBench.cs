@@ -41,6 +41,8 @@ internal static partial class RenderBench
         Report($"our program, static batched ({calls} draw calls)", ours, bare);
         var moving = OurProgram(frames, meshes, isStatic: false, out calls);
         Report($"our program, all meshes moving ({calls} draw calls)", moving, bare);
+        var game = GameScene(frames, out calls);
+        if (game is not null) Report($"our program, the real GameScene ({calls} draw calls)", game, null);
         StartUpTime();
         return 0;
     }
@@ -107,6 +109,46 @@ internal static partial class RenderBench
         host.Run();
         drawCalls = host.LastDrawCalls;
         return [.. host.FrameSeconds];
+    }
+
+    /// <summary>The game's own hall view, booted as the program boots it; only frames after the scene is up count.</summary>
+    private static List<double>? GameScene(int frames, out int drawCalls)
+    {
+        drawCalls = 0;
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string data = Directory.CreateTempSubdirectory("qv-bench-game-").FullName;
+        try
+        {
+            var world = new GameWorld();
+            var boot = new GameBoot(world, content, data);
+            if (!boot.SceneExists("GameScene") || boot.Validate("GameScene").Count > 0)
+            {
+                Console.WriteLine("  (GameScene does not load yet; skipped)");
+                return null;
+            }
+            using var host = new DesktopHost(world, new DesktopOptions
+            {
+                WindowWidth = DesignResolution.Width,
+                WindowHeight = DesignResolution.Height,
+                Vsync = false,
+                MaxFrames = frames + 200,
+                ScreenshotFolder = data,
+                FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+                SeedTexts = ContentTexts.Collect(content),
+            });
+            host.Open();
+            boot.Start("GameScene");
+            int firstFrame = -1;
+            host.AfterStep = () =>
+            {
+                boot.AfterStep();
+                if (firstFrame < 0 && world.Scenes.ActiveScene?.Name == "GameScene") firstFrame = host.FramesRun;
+            };
+            host.Run();
+            drawCalls = host.LastDrawCalls;
+            return firstFrame < 0 ? null : [.. host.FrameSeconds.Skip(firstFrame + 20).Take(frames)];
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 
     private static void BuildInterface(GameObject scene)

@@ -9,8 +9,9 @@ namespace Quorvane.Raylib;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 32;
-    private const int Rings = 16;
+    // Smooth enough at the sizes furniture is seen at; vertices cost time under software rendering.
+    private const int Segments = 24;
+    private const int Rings = 12;
 
     public static MeshData Build(MeshShape shape, Vector3 size) => shape switch
     {
@@ -121,7 +122,7 @@ public static class PrimitiveMeshes
         var m = new MeshData();
         float tube = size.Y * 0.5f;
         float majorX = Math.Max(size.X * 0.5f - tube, 0), majorZ = Math.Max(size.Z * 0.5f - tube, 0);
-        const int tubeSegments = 16;
+        const int tubeSegments = 12;
         Vector3 Point(int i, int j, out Vector3 normal, out Vector2 uv)
         {
             float u = MathF.Tau * i / Segments, v = MathF.Tau * j / tubeSegments;

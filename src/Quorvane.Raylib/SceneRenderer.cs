@@ -27,6 +27,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshShape, Vector3), Mesh> _gpuShapes = [];
     private readonly StaticBatches _static;
     private readonly SceneLights _lights = new();
+    private Frustum _frustum;
+    private readonly List<OpaqueDraw> _opaque = [];
+
+    private readonly record struct OpaqueDraw(float Distance, Mesh Mesh, Matrix4x4 World, Engine.Color Color, string? Texture, bool Unlit);
     private readonly List<Light> _candidateLights = [];
     private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha)> _dynamic = [];
     private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha, float Distance)> _translucent = [];
@@ -57,14 +61,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.ClearBackground(clear.ToRaylib());
         if (camera is null) return;
 
+        _frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         Collect(world, camera.Transform.Position);
         if (_shader.IsValid) _shader.SetLights(_lights);
 
         Begin3D(camera, box, framebufferHeight);
-        foreach (var (mesh, texture, unlit) in _static.Batches)
-            DrawMesh(mesh, Matrix4x4.Identity, Engine.Color.White, texture, unlit);
-        foreach (var (r, m, alpha) in _dynamic)
-            DrawMesh(GpuShape(r.Shape, r.Size), r.Transform.WorldMatrix, m.Color.WithAlpha(m.Color.A * alpha), m.Texture, m.Unlit);
+        // Opaque work near to far, so that the depth test turns away hidden pixels before they are shaded: filling
+        // pixels is what software rendering spends its time on.
+        var eye = camera.Transform.Position;
+        _opaque.Clear();
+        foreach (var batch in _static.Batches)
+            if (_frustum.MayContain(batch.Centre, batch.Radius))
+                _opaque.Add(new OpaqueDraw(MathF.Max(Vector3.Distance(batch.Centre, eye) - batch.Radius, 0f), batch.Mesh, Matrix4x4.Identity, Engine.Color.White, batch.Texture, batch.Unlit));
+        foreach (var (r, m, _) in _dynamic)
+        {
+            var placed = r.Transform.WorldMatrix;
+            _opaque.Add(new OpaqueDraw(Vector3.Distance(placed.Translation, eye), GpuShape(r.Shape, r.Size), placed, m.Color, m.Texture, m.Unlit));
+        }
+        _opaque.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        foreach (var d in _opaque) DrawMesh(d.Mesh, d.World, d.Color, d.Texture, d.Unlit);
         _translucent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, m, alpha, _) in _translucent)
             DrawMesh(GpuShape(r.Shape, r.Size), r.Transform.WorldMatrix, m.Color.WithAlpha(m.Color.A * alpha), m.Texture, m.Unlit);
@@ -132,10 +147,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = r.Material ?? DefaultMaterial;
         float alpha = GroupAlpha(r.GameObject);
         if (alpha <= 0f || m.Color.A <= 0f) return;
+        if (r.Static && alpha >= 1f && m.Color.A >= 1f)
+        {
+            // Static meshes join their batch whether seen or not: the batch is culled as a whole.
+            _static.Add(r, m);
+            return;
+        }
+        var (centre, radius) = Frustum.BoundsOf(r.Transform.WorldMatrix, r.Size);
+        if (!_frustum.MayContain(centre, radius)) return;
         if (alpha < 1f || m.Color.A < 1f)
             _translucent.Add((r, m, alpha, Vector3.DistanceSquared(r.Transform.Position, eye)));
-        else if (r.Static)
-            _static.Add(r, m);
         else
             _dynamic.Add((r, m, 1f));
     }

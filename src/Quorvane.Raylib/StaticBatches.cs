@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Quorvane.Raylib;
 
 /// <summary>
-/// Static opaque meshes merged into one GPU mesh per look (picture, lit or unlit), in world space with the material
-/// colour in the vertices, so the whole still furniture of a room costs a few draw calls. Rebuilt only when the set
-/// of static meshes, their transforms or their materials change.
+/// Static opaque meshes merged into one GPU mesh per look (picture, lit or unlit) and per cell of a floor grid, in
+/// world space with the material colour in the vertices, so the still furniture of a room costs a few draw calls and
+/// the cells out of view can be skipped whole. Rebuilt only when the set of static meshes, their transforms or their
+/// materials change.
 /// </summary>
 internal sealed class StaticBatches(Func<MeshShape, Vector3, MeshData> shapes)
 {
@@ -15,9 +16,12 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, MeshData> shapes)
 
     private readonly List<Entry> _built = [];
     private readonly List<Entry> _current = [];
-    private readonly List<(Mesh Mesh, string? Texture, bool Unlit)> _batches = [];
+    /// <summary>Metres; about a room's width, so a view draws its own room's cells and few others.</summary>
+    private const float CellSize = 2.5f;
 
-    public IReadOnlyList<(Mesh Mesh, string? Texture, bool Unlit)> Batches => _batches;
+    private readonly List<StaticBatch> _batches = [];
+
+    public IReadOnlyList<StaticBatch> Batches => _batches;
 
     public int RebuildCount { get; private set; }
 
@@ -34,7 +38,7 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, MeshData> shapes)
         _built.Clear();
         _built.AddRange(_current);
         RebuildCount++;
-        foreach (var group in _current.GroupBy(e => (e.Texture, e.Unlit)))
+        foreach (var group in _current.GroupBy(e => (e.Texture, e.Unlit, Cell(e.Renderer))))
         {
             var positions = new List<Vector3>();
             var normals = new List<Vector3>();
@@ -56,8 +60,17 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, MeshData> shapes)
                     colors.Add(color);
                 }
             }
-            if (positions.Count > 0) _batches.Add((GpuMesh.Upload(positions, normals, uvs, colors), group.Key.Texture, group.Key.Unlit));
+            if (positions.Count == 0) continue;
+            var min = positions.Aggregate(Vector3.Min);
+            var max = positions.Aggregate(Vector3.Max);
+            _batches.Add(new StaticBatch(GpuMesh.Upload(positions, normals, uvs, colors), group.Key.Texture, group.Key.Unlit, (min + max) / 2, Vector3.Distance(min, max) / 2));
         }
+    }
+
+    private static (int, int) Cell(MeshRenderer r)
+    {
+        var p = r.Transform.Position;
+        return ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
     }
 
     public void Unload()
