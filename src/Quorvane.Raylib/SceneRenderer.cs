@@ -29,7 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneLights _lights = new();
     private Frustum _frustum;
     private readonly List<OpaqueDraw> _opaque = [];
-    private readonly List<(Light Light, Vector3 Color, float Reach)> _candidates = [];
 
     private readonly record struct OpaqueDraw(float Distance, Mesh Mesh, Matrix4x4 World, Engine.Color Color, string? Texture, bool Unlit);
     private readonly List<Light> _candidateLights = [];
