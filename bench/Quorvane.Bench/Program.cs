@@ -9,6 +9,7 @@ internal static class Program
         ["savestore"] = args => SaveStoreBench.Run(args),
         ["killtest"] = args => SaveKillBench.Run(args),
         ["viewshots"] = args => ViewShots.Run(args),
+        ["gamescene"] = args => GameSceneBench.Run(args),
         ["render"] = args => RenderBench.Run(args),
         ["scenes"] = args => SceneLoadBench.Run(args),
     };

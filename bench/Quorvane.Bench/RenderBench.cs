@@ -41,8 +41,7 @@ internal static partial class RenderBench
         Report($"our program, static batched ({calls} draw calls)", ours, bare);
         var moving = OurProgram(frames, meshes, isStatic: false, out calls);
         Report($"our program, all meshes moving ({calls} draw calls)", moving, bare);
-        var game = GameScene(frames, out calls);
-        if (game is not null) Report($"our program, the real GameScene ({calls} draw calls)", game, null);
+        // The real game scene, view by view against a bare loop, is the `gamescene` benchmark.
         StartUpTime();
         return 0;
     }
@@ -111,46 +110,6 @@ internal static partial class RenderBench
         return [.. host.FrameSeconds];
     }
 
-    /// <summary>The game's own hall view, booted as the program boots it; only frames after the scene is up count.</summary>
-    private static List<double>? GameScene(int frames, out int drawCalls)
-    {
-        drawCalls = 0;
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        string data = Directory.CreateTempSubdirectory("qv-bench-game-").FullName;
-        try
-        {
-            var world = new GameWorld();
-            var boot = new GameBoot(world, content, data);
-            if (!boot.SceneExists("GameScene") || boot.Validate("GameScene").Count > 0)
-            {
-                Console.WriteLine("  (GameScene does not load yet; skipped)");
-                return null;
-            }
-            using var host = new DesktopHost(world, new DesktopOptions
-            {
-                WindowWidth = DesignResolution.Width,
-                WindowHeight = DesignResolution.Height,
-                Vsync = false,
-                MaxFrames = frames + 200,
-                ScreenshotFolder = data,
-                FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
-                SeedTexts = ContentTexts.Collect(content),
-            });
-            host.Open();
-            boot.Start("GameScene");
-            int firstFrame = -1;
-            host.AfterStep = () =>
-            {
-                boot.AfterStep();
-                if (firstFrame < 0 && world.Scenes.ActiveScene?.Name == "GameScene") firstFrame = host.FramesRun;
-            };
-            host.Run();
-            drawCalls = host.LastDrawCalls;
-            return firstFrame < 0 ? null : [.. host.FrameSeconds.Skip(firstFrame + 20).Take(frames)];
-        }
-        finally { Directory.Delete(data, recursive: true); }
-    }
-
     private static void BuildInterface(GameObject scene)
     {
         var canvas = new GameObject("Canvas", scene);
@@ -173,7 +132,7 @@ internal static partial class RenderBench
         }
     }
 
-    private const string BareVertex = """
+    internal const string BareVertex = """
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec2 vertexTexCoord; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
@@ -182,7 +141,7 @@ internal static partial class RenderBench
                       fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    private const string BareFragment = """
+    internal const string BareFragment = """
         #version 330
         in vec3 fragPosition; in vec3 fragNormal; in vec2 fragTexCoord; in vec4 fragColor;
         uniform sampler2D texture0; uniform vec4 colDiffuse;

@@ -1,7 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Diagnostics;
-using Quorvane.Engine.Persistence;
 using Quorvane.Raylib;
 
 namespace Quorvane.Bench;
@@ -9,7 +8,6 @@ namespace Quorvane.Bench;
 /// <summary>
 /// Photographs every virtual camera of a scene (or the named ones) in the real window, one PNG per camera, so content
 /// can be looked at view by view: `viewshots --out DIR [--scene GameScene] [--only Vcam_A,Vcam_B] [--ui]`.
-/// The game boots as usual (start-up, then a jump to the scene) with a save that has the prologue played.
 /// </summary>
 internal static class ViewShots
 {
@@ -38,61 +36,37 @@ internal static class ViewShots
         outDir = Path.GetFullPath(outDir);
         Directory.CreateDirectory(outDir);
 
-        string dataDir = Path.Combine(Path.GetTempPath(), "quorvane-viewshots-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        var log = new Logger { EchoToConsole = true };
-        new SaveStore(Path.Combine(dataDir, GameBoot.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
-
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        var world = new GameWorld(log);
-        var boot = new GameBoot(world, contentRoot, dataDir);
-        var desktop = new DesktopOptions
-        {
-            WindowWidth = DesignResolution.Width,
-            WindowHeight = DesignResolution.Height,
-            Vsync = false,
-            ScreenshotFolder = dataDir,
-            FontPath = Path.Combine(contentRoot, "Fonts", "MTLmr3m.ttf"),
-            SeedTexts = ContentTexts.Collect(contentRoot),
-        };
-        using var host = new DesktopHost(world, desktop);
-        host.Open();
-        boot.Start(scene);
-
+        using var game = new BenchGame(new Logger { EchoToConsole = true });
         var wanted = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
         var queue = new Queue<VirtualCamera>();
         int settled = 0, wait = 0, shots = 0;
         VirtualCamera? current = null;
-        host.AfterStep = () =>
+        game.Run(scene, () =>
         {
-            boot.AfterStep();
-            if (world.Scenes.ActiveScene?.Name != scene) return;
+            if (!game.InScene(scene)) return;
             if (settled < SettleFrames)
             {
-                if (++settled == SettleFrames)
-                {
-                    foreach (var cam in AllCameras(world))
-                        if (wanted is null || wanted.Contains(cam.GameObject.Name)) queue.Enqueue(cam);
-                    if (!keepUi) HideInterface(world);
-                    foreach (var brain in world.Objects.Select(o => o.GetComponent<CameraBrain>()).OfType<CameraBrain>()) brain.DefaultBlendTime = 0;
-                    if (queue.Count == 0) { Console.Error.WriteLine("viewshots: no matching virtual camera"); host.RequestClose(); }
-                }
+                if (++settled < SettleFrames) return;
+                foreach (var cam in AllCameras(game.World))
+                    if (wanted is null || wanted.Contains(cam.GameObject.Name)) queue.Enqueue(cam);
+                if (!keepUi) game.HideInterface();
+                foreach (var brain in game.World.Objects.Select(o => o.GetComponent<CameraBrain>()).OfType<CameraBrain>()) brain.DefaultBlendTime = 0;
+                if (queue.Count == 0) { Console.Error.WriteLine("viewshots: no matching virtual camera"); game.Host.RequestClose(); }
                 return;
             }
             if (wait > 0 && --wait > 0) return;
             if (current is not null)
             {
-                host.RequestScreenshot(Path.Combine(outDir, current.GameObject.Name + ".png"));
+                game.Host.RequestScreenshot(Path.Combine(outDir, current.GameObject.Name + ".png"));
                 shots++;
                 Park(current);
                 current = null;
                 return;
             }
-            if (!queue.TryDequeue(out current)) { host.RequestClose(); return; }
+            if (!queue.TryDequeue(out current)) { game.Host.RequestClose(); return; }
             Show(current);
             wait = FramesPerShot;
-        };
-        host.Run();
+        });
         Console.WriteLine($"viewshots: {shots} picture(s) in {outDir}");
         return 0;
     }
@@ -114,11 +88,5 @@ internal static class ViewShots
     {
         cam.Priority = 0;
         if (!cam.GameObject.Name.StartsWith("Vcam_Main_", StringComparison.Ordinal)) cam.GameObject.SetActive(false);
-    }
-
-    private static void HideInterface(GameWorld world)
-    {
-        foreach (var o in world.Scenes.ActiveScene!.Roots)
-            if (o.GetComponent<Engine.UI.Canvas>() is not null) o.SetActive(false);
     }
 }

@@ -114,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _static.EndFrame();
-        var chosen = LightSelection.Choose(_candidateLights, eye, LightingShader.MaxLights);
+        var chosen = LightSelection.Choose(_candidateLights, eye, LightingShader.MaxLights, _frustum);
         if (chosen.Count < _candidateLights.Count && LightSelection.DroppedAnyInReach(_candidateLights, chosen, eye))
             _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights reach the camera; the farthest are ignored");
         foreach (var light in chosen)

@@ -35,4 +35,22 @@ public class LightSelectionTests
         Assert.DoesNotContain(chosen, l => l.GameObject.Name == "E");
         Assert.True(LightSelection.DroppedAnyInReach(lights, chosen, Vector3.Zero));
     }
+
+    [Fact]
+    public void A_point_light_whose_reach_is_outside_the_view_is_left_out()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.FarClip = 25;
+        var view = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);   // looks along -Z from the origin
+        var ahead = Lamp("Ahead", 0);
+        ahead.Transform.LocalPosition = new Vector3(0, 0, -5);
+        var otherRoom = Lamp("OtherRoom", 0);
+        otherRoom.Transform.LocalPosition = new Vector3(0, 0, -40);
+        var behind = Lamp("Behind", 0);
+        behind.Transform.LocalPosition = new Vector3(0, 0, 3);   // behind the eye, but its light reaches into view
+
+        var chosen = LightSelection.Choose([ahead, otherRoom, behind, Lamp("Sun", 0, LightKind.Directional)], Vector3.Zero, 4, view);
+
+        Assert.Equal(["Ahead", "Behind", "Sun"], chosen.Select(l => l.GameObject.Name).Order());
+    }
 }

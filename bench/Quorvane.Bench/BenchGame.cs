@@ -1,0 +1,68 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Persistence;
+using Quorvane.Raylib;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// The real game in a 720×1280 window without vsync, booted as the program boots it, in a scratch data folder whose
+/// save says the prologue was played (so the game scene opens straight on the flat). Removed again on dispose.
+/// </summary>
+internal sealed class BenchGame : IDisposable
+{
+    private readonly string _dataDir;
+
+    public BenchGame(Logger? log = null, int maxFrames = 0)
+    {
+        _dataDir = Directory.CreateTempSubdirectory("quorvane-bench-").FullName;
+        log ??= new Logger();
+        new SaveStore(Path.Combine(_dataDir, GameBoot.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        World = new GameWorld(log);
+        Boot = new GameBoot(World, content, _dataDir);
+        Host = new DesktopHost(World, new DesktopOptions
+        {
+            WindowWidth = DesignResolution.Width,
+            WindowHeight = DesignResolution.Height,
+            Vsync = false,
+            MaxFrames = maxFrames,
+            ScreenshotFolder = _dataDir,
+            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+            SeedTexts = ContentTexts.Collect(content),
+        });
+    }
+
+    public GameWorld World { get; }
+    public GameBoot Boot { get; }
+    public DesktopHost Host { get; }
+
+    /// <summary>Opens the window and starts up, going on to <paramref name="scene"/>; <paramref name="afterStep"/> runs after every frame's step.</summary>
+    public void Run(string scene, Action afterStep)
+    {
+        Host.Open();
+        Boot.Start(scene);
+        Host.AfterStep = () =>
+        {
+            Boot.AfterStep();
+            afterStep();
+        };
+        Host.Run();
+    }
+
+    public bool InScene(string scene) => World.Scenes.ActiveScene?.Name == scene;
+
+    /// <summary>Switches the interface canvases off, so only the 3D view is drawn.</summary>
+    public void HideInterface()
+    {
+        foreach (var o in World.Scenes.ActiveScene!.Roots)
+            if (o.GetComponent<Engine.UI.Canvas>() is not null) o.SetActive(false);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
