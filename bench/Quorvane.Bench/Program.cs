@@ -10,6 +10,7 @@ internal static class Program
         ["killtest"] = args => SaveKillBench.Run(args),
         ["viewshots"] = args => ViewShots.Run(args),
         ["gamescene"] = args => GameSceneBench.Run(args),
+        ["engine"] = args => EngineBench.Run(args),
         ["render"] = args => RenderBench.Run(args),
         ["scenes"] = args => SceneLoadBench.Run(args),
     };

@@ -37,11 +37,15 @@ public abstract class Component
 
     protected virtual void Awake() { }
     protected virtual void Start() { }
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
     protected virtual void OnDestroy() { }
 
     /// <summary>Called after the object's active-in-hierarchy flag changed, with the new value.</summary>
-    protected internal virtual void OnActiveChanged(bool active) { }
+    protected virtual void OnActiveChanged(bool active) { }
+
+    internal void RunUpdate() => Update();
+
+    internal void RunActiveChanged(bool active) => OnActiveChanged(active);
 
     internal void RunAwake()
     {

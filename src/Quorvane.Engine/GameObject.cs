@@ -233,7 +233,7 @@ public sealed class GameObject
                 World!.Activate(c);
             }
         }
-        foreach (var c in _components.ToArray()) c.OnActiveChanged(now);
+        foreach (var c in _components.ToArray()) c.RunActiveChanged(now);
         foreach (var child in _children.ToArray())
         {
             if (_activeInHierarchy != now) return;

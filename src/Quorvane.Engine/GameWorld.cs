@@ -124,7 +124,7 @@ public sealed class GameWorld
         {
             var c = _updateBuffer[i];
             if (c.Destroyed || !c.Started || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
-            c.Update();
+            c.RunUpdate();
         }
         Array.Clear(_updateBuffer, 0, n);
     }

@@ -27,7 +27,7 @@ public sealed class VirtualCamera : Component
         if (GameObject.ActiveInHierarchy) ActivationStamp = cameras.NextActivationStamp();
     }
 
-    protected internal override void OnActiveChanged(bool active)
+    protected override void OnActiveChanged(bool active)
     {
         if (active && World is { } world) ActivationStamp = world.Cameras.NextActivationStamp();
     }

@@ -14,5 +14,8 @@ public sealed class Coroutine
     public Component Owner { get; }
     internal IEnumerator Routine { get; }
     internal IWaitCondition? Waiting { get; set; }
+
+    /// <summary>The frame the routine last ran in; it runs at most once a frame.</summary>
+    internal long LastRunFrame { get; set; } = -1;
     public bool IsRunning { get; internal set; } = true;
 }

@@ -34,11 +34,12 @@ public sealed class CoroutineScheduler
 
     internal void Step()
     {
-        int count = _running.Count; // routines started during this phase wait for the next frame
+        int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             var co = _running[i];
             if (!co.IsRunning || co.Owner.Destroyed) { co.IsRunning = false; continue; }
+            if (co.LastRunFrame == _clock.FrameCount) continue; // started this frame: its first yield lasts until the next one
             if (co.Waiting is not null)
             {
                 if (!co.Waiting.IsDone(_clock)) continue;
@@ -52,6 +53,7 @@ public sealed class CoroutineScheduler
     /// <summary>Runs the routine to its next yield; false when it has ended.</summary>
     private bool Advance(Coroutine co)
     {
+        co.LastRunFrame = _clock.FrameCount;
         if (!co.Routine.MoveNext() || !co.IsRunning || co.Owner.Destroyed) { co.IsRunning = false; return false; }
         if (co.Routine.Current is IWaitCondition wait)
         {

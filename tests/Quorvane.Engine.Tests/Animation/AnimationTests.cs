@@ -15,7 +15,7 @@ public class AnimationTests
         public string Clip = "";
         public List<string> Events = [];
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (World!.Time.FrameCount == PlayFrame) GetComponent<Anim>()!.Play(Clip);
         }

@@ -14,6 +14,6 @@ internal sealed class Probe : Component
     }
 
     protected override void Start() => Journal?.Add($"{Tag}.Start");
-    protected internal override void Update() => Journal?.Add($"{Tag}.Update@{World!.Time.FrameCount}");
+    protected override void Update() => Journal?.Add($"{Tag}.Update@{World!.Time.FrameCount}");
     protected override void OnDestroy() => Journal?.Add($"{Tag}.Destroy");
 }

@@ -12,7 +12,7 @@ public class TweenTests
         public long StartFrame = -1;
         public Action<GameWorld>? Begin;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (World!.Time.FrameCount == StartFrame) Begin?.Invoke(World);
         }
