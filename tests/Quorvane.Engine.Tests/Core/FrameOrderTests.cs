@@ -82,7 +82,6 @@ public class FrameOrderTests
         var vcam = new GameObject("Vcam", root);
         vcam.AddComponent<VirtualCamera>();
         var animation = vcam.AddComponent<Engine.Animation.Animation>();
-        var toVcam = new GameObject("Marker", vcam).AddComponent<Recorder>();
         vcam.AddComponent<Recorder>().Journal = journal;
         var moved = new Vector3(3, 2, 1);
         animation.Clips.Add(new AnimationClip("Move", 1f,
@@ -111,6 +110,5 @@ public class FrameOrderTests
 
         Assert.Equal(["input", "scene activation", "start", "update", "coroutine", "tween", "animation"], journal);
         Assert.Equal(moved, cameraObject.Transform.Position);
-        _ = toVcam;
     }
 }
