@@ -1,15 +1,7 @@
 namespace Quorvane.Engine.Coroutines;
 
-/// <summary>Waits the given seconds of scaled game time, counted from the first frame after the yield.</summary>
-public sealed class WaitForSeconds(float seconds) : IWaitCondition
+/// <summary>Waits the given seconds of scaled game time.</summary>
+public sealed class WaitForSeconds(float seconds) : TimedWait(seconds)
 {
-    private double _left = seconds;
-    private bool _begun;
-
-    public bool IsDone(FrameClock clock)
-    {
-        if (_begun) _left -= clock.DeltaTime;
-        _begun = true;
-        return _left <= 1e-6;
-    }
+    protected override double Elapsed(FrameClock clock) => clock.DeltaTime;
 }
