@@ -135,6 +135,29 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Keys_reach_only_what_a_click_would_reach_and_esc_closes_the_page_on_top_first()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        Tap(host, "Zoom_Hall_Sofa");
+        host.Click("Button_Option");
+        Assert.True(host.IsVisible("Button_TitleYes"));
+
+        host.Key(Engine.Input.Key.Down);      // the back arrow lies under the page
+        host.Step(Settle);
+        Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
+
+        host.Key(Engine.Input.Key.Escape);    // closes the page only
+        host.Step(Settle);
+        Assert.False(host.IsVisible("Button_TitleYes"));
+        Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
+
+        host.Key(Engine.Input.Key.Escape);
+        host.Step(Settle);
+        Assert.Equal("Vcam_Main_4", ActiveCamera(host));
+    }
+
+    [Fact]
     public void Zoom_target_of_another_view_on_the_layer_of_the_current_depth_is_ignored()
     {
         using var data = new DataFolder();

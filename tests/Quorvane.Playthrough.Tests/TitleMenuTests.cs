@@ -7,8 +7,10 @@ namespace Quorvane.Playthrough.Tests;
 
 public class TitleMenuTests
 {
-    [Fact]
-    public void Credits_replace_the_menu_and_close_back_to_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Credits_replace_the_menu_and_close_back_to_it_by_click_or_esc(bool byEscape)
     {
         using var data = new DataFolder();
         using var host = Flow.StartAtTitle(data.Path);
@@ -16,7 +18,9 @@ public class TitleMenuTests
         host.Click("Button_Credit");
         Assert.True(host.IsVisible("CreditPanel"));
         Assert.False(host.IsVisible("Button_NewGame"));
-        host.Click("Button_CreditClose");
+        if (byEscape) host.Key(Engine.Input.Key.Escape);
+        else host.Click("Button_CreditClose");
+        host.Step(0.1);
 
         Assert.False(host.IsVisible("CreditPanel"));
         Assert.True(host.IsVisible("Button_NewGame"));

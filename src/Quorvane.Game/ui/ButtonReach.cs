@@ -1,0 +1,23 @@
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Game.ui;
+
+/// <summary>
+/// Presses a button from the keyboard exactly when a click on its centre would press it: shown, interactable and not
+/// covered by a dialog or a loading panel. So a key never reaches past what the player sees on top.
+/// </summary>
+public static class ButtonReach
+{
+    public static bool TryPress(GameObject? buttonObject)
+    {
+        if (buttonObject is null || !buttonObject.ActiveInHierarchy || buttonObject.World is not { } world) return false;
+        if (buttonObject.GetComponent<Button>() is not { } button || !button.IsInteractable()) return false;
+        if (buttonObject.GetComponent<RectTransform>() is not { } rect) return false;
+        var centre = rect.GetScreenRect().Center;
+        var probe = world.Events.Probe(centre.X, centre.Y);
+        if (probe.ClickReceiver != buttonObject || !probe.ClickWouldAct) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+}
