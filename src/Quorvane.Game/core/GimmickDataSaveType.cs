@@ -1,15 +1,10 @@
 using System.Runtime.CompilerServices;
-using Quorvane.Engine.Persistence;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Game.core;
 
-/// <summary>
-/// Writes a <see cref="GimmickData"/> as the properties "m_GimmickType" then "m_GimmickState", straight from and into the
-/// record's private fields, so loading never runs the record's operations. Unknown properties are read past, and a
-/// missing one leaves its field at the record's default, so older and newer saves both load.
-/// </summary>
-public sealed class GimmickDataSaveType : ISaveSerializer<GimmickData>
+/// <summary>Writes a <see cref="GimmickData"/> as the properties "m_GimmickType" then "m_GimmickState", the record's field names.</summary>
+public sealed class GimmickDataSaveType() : ProgressRecordSaveType<GimmickData, Gimmick_FieldType>(GimmickTypeProperty, GimmickStateProperty)
 {
     private const string GimmickTypeProperty = "m_GimmickType";
     private const string GimmickStateProperty = "m_GimmickState";
@@ -20,29 +15,7 @@ public sealed class GimmickDataSaveType : ISaveSerializer<GimmickData>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = GimmickStateProperty)]
     private static extern ref int GimmickStateField(GimmickData data);
 
-    public void Write(SaveRecordWriter writer, GimmickData value)
-    {
-        writer.WriteEnum(GimmickTypeProperty, GimmickTypeField(value));
-        writer.WriteInt32(GimmickStateProperty, GimmickStateField(value));
-    }
+    protected override ref Gimmick_FieldType TypeField(GimmickData record) => ref GimmickTypeField(record);
 
-    public GimmickData Read(SaveRecordReader reader)
-    {
-        var data = new GimmickData();
-        ReadInto(reader, data);
-        return data;
-    }
-
-    public void ReadInto(SaveRecordReader reader, GimmickData target)
-    {
-        while (reader.NextProperty(out string? name))
-        {
-            switch (name)
-            {
-                case GimmickTypeProperty: GimmickTypeField(target) = reader.ReadEnum<Gimmick_FieldType>(); break;
-                case GimmickStateProperty: GimmickStateField(target) = reader.ReadInt32(); break;
-                default: reader.Skip(); break;
-            }
-        }
-    }
+    protected override ref int StateField(GimmickData record) => ref GimmickStateField(record);
 }

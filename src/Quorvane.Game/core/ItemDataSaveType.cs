@@ -1,15 +1,10 @@
 using System.Runtime.CompilerServices;
-using Quorvane.Engine.Persistence;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Game.core;
 
-/// <summary>
-/// Writes an <see cref="ItemData"/> as the properties "m_ItemType" then "m_ItemState", straight from and into the
-/// record's private fields, so loading never runs the record's operations. Unknown properties are read past, and a
-/// missing one leaves its field at the record's default, so older and newer saves both load.
-/// </summary>
-public sealed class ItemDataSaveType : ISaveSerializer<ItemData>
+/// <summary>Writes an <see cref="ItemData"/> as the properties "m_ItemType" then "m_ItemState", the record's field names.</summary>
+public sealed class ItemDataSaveType() : ProgressRecordSaveType<ItemData, Inventory_ItemType>(ItemTypeProperty, ItemStateProperty)
 {
     private const string ItemTypeProperty = "m_ItemType";
     private const string ItemStateProperty = "m_ItemState";
@@ -20,29 +15,7 @@ public sealed class ItemDataSaveType : ISaveSerializer<ItemData>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = ItemStateProperty)]
     private static extern ref int ItemStateField(ItemData data);
 
-    public void Write(SaveRecordWriter writer, ItemData value)
-    {
-        writer.WriteEnum(ItemTypeProperty, ItemTypeField(value));
-        writer.WriteInt32(ItemStateProperty, ItemStateField(value));
-    }
+    protected override ref Inventory_ItemType TypeField(ItemData record) => ref ItemTypeField(record);
 
-    public ItemData Read(SaveRecordReader reader)
-    {
-        var data = new ItemData();
-        ReadInto(reader, data);
-        return data;
-    }
-
-    public void ReadInto(SaveRecordReader reader, ItemData target)
-    {
-        while (reader.NextProperty(out string? name))
-        {
-            switch (name)
-            {
-                case ItemTypeProperty: ItemTypeField(target) = reader.ReadEnum<Inventory_ItemType>(); break;
-                case ItemStateProperty: ItemStateField(target) = reader.ReadInt32(); break;
-                default: reader.Skip(); break;
-            }
-        }
-    }
+    protected override ref int StateField(ItemData record) => ref ItemStateField(record);
 }
