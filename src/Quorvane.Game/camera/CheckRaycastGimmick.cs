@@ -72,9 +72,9 @@ public sealed class CheckRaycastGimmick : Component, IClickAvailability
         if (candidate is null) return false;
         var list = CameraControl.Instance?.GetCurrentSubCamera()?.m_CameraChangeCollider?.m_Gimmick;
         if (list is null) return false;
-        bool member = false;
+        // No closure: the desktop asks this for the hovered receiver every frame.
         foreach (var listed in list)
-            if (listed.m_FieldGimmickType == candidate.m_FieldGimmickType) member = true;
-        return member;
+            if (listed.m_FieldGimmickType == candidate.m_FieldGimmickType) return true;
+        return false;
     }
 }
