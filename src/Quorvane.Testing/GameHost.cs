@@ -8,6 +8,7 @@ using Quorvane.Engine.Persistence;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
+using Quorvane.Game.scenes;
 
 namespace Quorvane.Testing;
 
@@ -20,7 +21,7 @@ namespace Quorvane.Testing;
 public sealed class GameHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
-    public const string StartSceneName = "StartUp";
+    public const string StartSceneName = SceneNames.StartUp;
     public const string SaveFileName = "quorvane-save.json";
     public const string LogFileName = "quorvane.log";
 
@@ -76,7 +77,7 @@ public sealed class GameHost : IDisposable
     public string? SceneName => World.Scenes.ActiveScene?.Name;
 
     /// <summary>This world's progress store (the component on the object "DataManager"), or null before the start-up scene made it.</summary>
-    public DataManager? Progress => World.Scenes.FindActiveObject("DataManager")?.GetComponent<DataManager>();
+    public DataManager? Progress => World.Scenes.FindActiveObject(SceneNames.DataManagerObject)?.GetComponent<DataManager>();
 
     /// <summary>Developer log lines written so far, oldest first.</summary>
     public IReadOnlyList<string> Log => World.Log.Lines;
