@@ -91,7 +91,6 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
 
-        if (_world.Resources.Root is null && _options.ResourcesFolder is not null) _world.Resources.Root = _options.ResourcesFolder;
         _textures = new TextureCache(_world.Resources, _log);
         _scene = new SceneRenderer(_log, _textures);
         _fonts = new FontLibrary(_options.FontPath, _log, _options.SeedTexts);
@@ -134,7 +133,7 @@ public sealed class DesktopHost : IDisposable
         UpdateCursor();
 
         Raylib_cs.Raylib.BeginDrawing();
-        box = CurrentLetterbox();
+        box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _ui!.Draw(_world, box);
         DrawBars(box);

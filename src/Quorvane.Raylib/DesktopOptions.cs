@@ -26,8 +26,5 @@ public sealed record DesktopOptions
     /// <summary>Texts whose characters go into the first font atlases (the content's texts).</summary>
     public IReadOnlyList<string> SeedTexts { get; init; } = [];
 
-    /// <summary>The folder pictures are loaded from when the world's resource store names none.</summary>
-    public string? ResourcesFolder { get; init; }
-
     public string Title { get; init; } = "Quorvane";
 }

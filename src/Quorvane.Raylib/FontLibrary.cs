@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Quorvane.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -35,7 +34,6 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     public int CodepointCount => _codepoints.Count;
-    public int AtlasLoads { get; private set; }
 
     /// <summary>Makes sure every character of <paramref name="text"/> is in the atlases drawn from now on.</summary>
     public void Require(string text)
@@ -143,7 +141,6 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private FontAtlas Load(int pixelSize)
     {
-        AtlasLoads++;
         var codepoints = _codepoints.Order().ToArray();
         Font font = default;
         if (_ttf is not null)
@@ -151,8 +148,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             fixed (byte* data = _ttf)
             fixed (int* cps = codepoints)
             {
-                var ext = Encoding.ASCII.GetBytes(".ttf\0");
-                fixed (byte* e = ext)
+                fixed (byte* e = ".ttf\0"u8)
                     font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)e, data, _ttf.Length, pixelSize, cps, codepoints.Length);
             }
         }

@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly EngineMaterial DefaultMaterial = new("Default") { Color = new Engine.Color(0.8f, 0.8f, 0.8f) };
 
+    private readonly record struct OpaqueDraw(float Distance, Mesh Mesh, Matrix4x4 World, Engine.Color Color, string? Texture, bool Unlit);
+
     private readonly Logger _log;
     private readonly TextureCache _textures;
     private readonly LightingShader _shader;
@@ -29,10 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneLights _lights = new();
     private Frustum _frustum;
     private readonly List<OpaqueDraw> _opaque = [];
-
-    private readonly record struct OpaqueDraw(float Distance, Mesh Mesh, Matrix4x4 World, Engine.Color Color, string? Texture, bool Unlit);
     private readonly List<Light> _candidateLights = [];
-    private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha)> _dynamic = [];
+    private readonly List<(MeshRenderer Renderer, EngineMaterial Material)> _dynamic = [];
     private readonly List<(MeshRenderer Renderer, EngineMaterial Material, float Alpha, float Distance)> _translucent = [];
 
     public SceneRenderer(Logger log, TextureCache textures)
@@ -49,8 +49,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame, for the benchmark.</summary>
     public int DrawCalls { get; private set; }
-
-    public int StaticRebuilds => _static.RebuildCount;
 
     public void Draw(GameWorld world, Letterbox box, int framebufferWidth, int framebufferHeight)
     {
@@ -73,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _static.Batches)
             if (_frustum.MayContain(batch.Centre, batch.Radius))
                 _opaque.Add(new OpaqueDraw(MathF.Max(Vector3.Distance(batch.Centre, eye) - batch.Radius, 0f), batch.Mesh, Matrix4x4.Identity, Engine.Color.White, batch.Texture, batch.Unlit));
-        foreach (var (r, m, _) in _dynamic)
+        foreach (var (r, m) in _dynamic)
         {
             var placed = r.Transform.WorldMatrix;
             _opaque.Add(new OpaqueDraw(Vector3.Distance(placed.Translation, eye), GpuShape(r.Shape, r.Size), placed, m.Color, m.Texture, m.Unlit));
@@ -106,8 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         AddRenderer(r, eye);
                         break;
                     case Light { Enabled: true, IsDestroyed: false } light:
-                        var c = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-                        if (light.Kind == LightKind.Ambient) { ambient += c; anyAmbient = true; }
+                        if (light.Kind == LightKind.Ambient) { ambient += Radiance(light); anyAmbient = true; }
                         else _candidateLights.Add(light);
                         break;
                 }
@@ -117,8 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var chosen = LightSelection.Choose(_candidateLights, eye, LightingShader.MaxLights, _frustum);
         if (chosen.Count < _candidateLights.Count && LightSelection.DroppedAnyInReach(_candidateLights, chosen, eye))
             _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights reach the camera; the farthest are ignored");
-        foreach (var light in chosen)
-            AddLight(light, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
+        foreach (var light in chosen) AddLight(light);
         _candidateLights.Clear();
         if (!anyAmbient && _lights.Count == 0)
         {
@@ -132,13 +128,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lights.Ambient = anyAmbient ? ambient : _lights.Count == 0 ? new Vector3(0.45f) : new Vector3(0.25f);
     }
 
-    private void AddLight(Light light, Vector3 color)
+    private static Vector3 Radiance(Light light) => new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+
+    private void AddLight(Light light)
     {
         int i = _lights.Count++;
         _lights.Kinds[i] = light.Kind == LightKind.Directional ? 0 : 1;
         _lights.Positions[i] = light.Transform.Position;
         _lights.Directions[i] = Vector3.Normalize(light.Transform.Forward);
-        _lights.Colors[i] = color;
+        _lights.Colors[i] = Radiance(light);
         _lights.Ranges[i] = MathF.Max(light.Range, 0.001f);
     }
 
@@ -158,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (alpha < 1f || m.Color.A < 1f)
             _translucent.Add((r, m, alpha, Vector3.DistanceSquared(r.Transform.Position, eye)));
         else
-            _dynamic.Add((r, m, 1f));
+            _dynamic.Add((r, m));
     }
 
     /// <summary>The product of the group alphas above an object, walked without allocating (it runs for every mesh, every frame).</summary>
@@ -192,6 +190,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, yFromBottom, w, h);
         var t = camera.Transform;
         var eye = t.Position;
+        // The camera's own matrices are System.Numerics' (depth 0 to 1, row vectors) for picking and culling; OpenGL
+        // wants depth -1 to 1 in raylib's layout, so the same field of view and clip planes are built again here.
         var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, (float)DesignResolution.Width / DesignResolution.Height, camera.NearClip, camera.FarClip);
         var view = Raymath.MatrixLookAt(eye, eye + t.Forward, t.Up);
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -23,8 +23,6 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, MeshData> shapes)
 
     public IReadOnlyList<StaticBatch> Batches => _batches;
 
-    public int RebuildCount { get; private set; }
-
     public void BeginFrame() => _current.Clear();
 
     public void Add(MeshRenderer renderer, Engine.Rendering.Material material) =>
@@ -35,9 +33,7 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, MeshData> shapes)
     {
         if (_current.SequenceEqual(_built)) return;
         Unload();
-        _built.Clear();
         _built.AddRange(_current);
-        RebuildCount++;
         foreach (var group in _current.GroupBy(e => (e.Texture, e.Unlit, Cell(e.Renderer))))
         {
             var positions = new List<Vector3>();

@@ -50,7 +50,6 @@ public static class TextLayout
         into.Add(paragraph[lineStart..]);
     }
 
-
     /// <summary>The codepoint at <paramref name="index"/>; a lone surrogate reads as U+FFFD.</summary>
     public static int CodepointAt(string s, int index, out int length)
     {
