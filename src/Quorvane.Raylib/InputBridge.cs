@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Raylib_cs;
@@ -14,6 +15,7 @@ internal sealed class InputBridge
 {
     private Vector2 _lastPointer = new(float.NaN);
     private bool _pressed;
+    private readonly StringBuilder _typed = new();
 
     /// <summary>Whether the mouse is over the design screen rather than the bars beside it.</summary>
     public bool PointerInside { get; private set; }
@@ -53,9 +55,10 @@ internal sealed class InputBridge
             if (!string.IsNullOrEmpty(clip)) queue.Paste(clip);
         }
 
-        var typed = new System.Text.StringBuilder();
+        // The builder is kept: this runs every frame and most frames type nothing.
+        _typed.Clear();
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
-            if (!control && c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
-        if (typed.Length > 0) queue.TypeText(typed.ToString());
+            if (!control && c >= 32 && c != 127) _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > 0) queue.TypeText(_typed.ToString());
     }
 }
