@@ -128,19 +128,20 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         var first = new Vector2(rect.X, y);
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = fonts.MeasureWidth(lines[i], pixelSize);
-            float x = alignment switch
-            {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.X + rect.Width - width,
-                _ => rect.X + (rect.Width - width) / 2,
-            };
+            float x = LineLeft(alignment, rect, fonts.MeasureWidth(lines[i], pixelSize));
             if (i == 0) first = new Vector2(x, y);
             fonts.DrawLine(lines[i], new Vector2(x, y), pixelSize, color, bold);
             y += lineHeight;
         }
         return first;
     }
+
+    private static float LineLeft(TextAlignment alignment, Rectangle rect, float lineWidth) => alignment switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => rect.X,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.X + rect.Width - lineWidth,
+        _ => rect.X + (rect.Width - lineWidth) / 2,
+    };
 
     private void DrawField(InputField field, Rectangle rect, Letterbox box)
     {
@@ -154,14 +155,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
             var labelRect = ToWindow(label.ScreenRect, box);
             float size = label.FontSize * box.Scale;
             string shown = field.Text;
-            float lineWidth = fonts.MeasureWidth(shown, size);
-            float left = label.Alignment switch
-            {
-                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => labelRect.X,
-                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => labelRect.X + labelRect.Width - lineWidth,
-                _ => labelRect.X + (labelRect.Width - lineWidth) / 2,
-            };
-            caretX = left + fonts.MeasureWidth(shown[..Math.Min(field.CaretPosition, shown.Length)], size);
+            caretX = LineLeft(label.Alignment, labelRect, fonts.MeasureWidth(shown, size)) + fonts.MeasureWidth(shown[..Math.Min(field.CaretPosition, shown.Length)], size);
             caretHeight = size * 1.1f;
             caretTop = labelRect.Y + (labelRect.Height - caretHeight) / 2;
         }
