@@ -105,15 +105,7 @@ public static class PrimitiveMeshes
             uv = new Vector2((float)seg / Segments, (float)ring / Rings);
             return p;
         }
-        for (int ring = 0; ring < Rings; ring++)
-            for (int seg = 0; seg < Segments; seg++)
-            {
-                var a = Point(ring, seg, out var na, out var ta);
-                var b = Point(ring + 1, seg, out var nb, out var tb);
-                var c = Point(ring + 1, seg + 1, out var nc, out var tc);
-                var d = Point(ring, seg + 1, out var nd, out var td);
-                m.AddQuad(a, b, c, d, na, nb, nc, nd, ta, tb, tc, td);
-            }
+        AddGrid(m, Rings, Segments, Point);
         return m;
     }
 
@@ -131,16 +123,24 @@ public static class PrimitiveMeshes
             uv = new Vector2((float)i / Segments, (float)j / tubeSegments);
             return new Vector3(MathF.Cos(u) * majorX, 0, MathF.Sin(u) * majorZ) + normal * tube;
         }
-        for (int i = 0; i < Segments; i++)
-            for (int j = 0; j < tubeSegments; j++)
+        AddGrid(m, Segments, tubeSegments, Point);
+        return m;
+    }
+
+    private delegate Vector3 SurfacePoint(int i, int j, out Vector3 normal, out Vector2 uv);
+
+    /// <summary>A curved surface as quads between the points (i, j) to (i + 1, j + 1) of its parameter grid.</summary>
+    private static void AddGrid(MeshData m, int iCount, int jCount, SurfacePoint point)
+    {
+        for (int i = 0; i < iCount; i++)
+            for (int j = 0; j < jCount; j++)
             {
-                var a = Point(i, j, out var na, out var ta);
-                var b = Point(i + 1, j, out var nb, out var tb);
-                var c = Point(i + 1, j + 1, out var nc, out var tc);
-                var d = Point(i, j + 1, out var nd, out var td);
+                var a = point(i, j, out var na, out var ta);
+                var b = point(i + 1, j, out var nb, out var tb);
+                var c = point(i + 1, j + 1, out var nc, out var tc);
+                var d = point(i, j + 1, out var nd, out var td);
                 m.AddQuad(a, b, c, d, na, nb, nc, nd, ta, tb, tc, td);
             }
-        return m;
     }
 
     private static MeshData Plane(Vector3 size)
