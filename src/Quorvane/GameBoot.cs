@@ -4,6 +4,7 @@ using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Scenes;
+using Quorvane.Game.scenes;
 
 namespace Quorvane;
 
@@ -13,7 +14,6 @@ namespace Quorvane;
 /// </summary>
 public sealed class GameBoot
 {
-    public const string StartScene = "StartUp";
     public const string DemoScene = "Demo";
     public const string SaveFileName = "quorvane-save.json";
     public const string LogFileName = "quorvane.log";
@@ -38,7 +38,7 @@ public sealed class GameBoot
     public string ContentRoot { get; }
 
     /// <summary>The scene the game starts in: "StartUp" once the content has it, else the demonstration.</summary>
-    public string FirstScene => _source.Exists(StartScene) ? StartScene : DemoScene;
+    public string FirstScene => _source.Exists(SceneNames.StartUp) ? SceneNames.StartUp : DemoScene;
 
     public bool SceneExists(string name) => _source.Exists(name);
 
@@ -71,7 +71,7 @@ public sealed class GameBoot
     {
         if (_jumpTarget is null || _jumpRequested) return;
         var active = _world.Scenes.ActiveScene;
-        if (active is null || active.Name == StartScene) return;
+        if (active is null || active.Name == SceneNames.StartUp) return;
         _jumpRequested = true;
         _world.Log.Info($"going straight to scene '{_jumpTarget}'");
         _world.Scenes.LoadSceneAsync(_jumpTarget);
