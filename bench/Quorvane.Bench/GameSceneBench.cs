@@ -85,15 +85,13 @@ internal static class GameSceneBench
 
     private static ViewSnapshot Snapshot(GameWorld world, int index)
     {
-        var camera = EngineCamera(world);
+        var camera = Engine.Rendering.Camera.Main(world)!;
         var meshes = new List<(MeshShape, Vector3, Matrix4x4, Engine.Color)>();
         foreach (var o in world.Objects)
             if (o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is { Enabled: true } r)
                 meshes.Add((r.Shape, r.Size, r.Transform.WorldMatrix, r.Material?.Color ?? Engine.Color.White));
         return new ViewSnapshot(index, new CameraPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView), meshes);
     }
-
-    private static Engine.Rendering.Camera EngineCamera(GameWorld world) => Engine.Rendering.Camera.Main(world)!;
 
     private static unsafe List<double> BareLoop(ViewSnapshot view, int frames)
     {
@@ -107,8 +105,7 @@ internal static class GameSceneBench
         {
             if (!cache.TryGetValue((m.Shape, m.Size), out var mesh))
                 cache[(m.Shape, m.Size)] = mesh = GpuMesh.Upload(PrimitiveMeshes.Build(m.Shape, m.Size));
-            var c = new Raylib_cs.Color((byte)(m.Color.R * 255), (byte)(m.Color.G * 255), (byte)(m.Color.B * 255), (byte)(m.Color.A * 255));
-            return (Mesh: mesh, Transform: Matrix4x4.Transpose(m.World), Color: c);
+            return (Mesh: mesh, Transform: Matrix4x4.Transpose(m.World), Color: m.Color.ToRaylib());
         }).ToArray();
         var pose = view.Camera;
         var forward = Vector3.Transform(-Vector3.UnitZ, pose.Rotation);

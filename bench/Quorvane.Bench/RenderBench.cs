@@ -167,7 +167,7 @@ internal static partial class RenderBench
         var codepoints = string.Concat(Labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
         var font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "MTLmr3m.ttf"), 30, codepoints, codepoints.Length);
         var camera = new Camera3D(new Vector3(0, 0.6f, 4.5f), new Vector3(0, 0.6f, 3.5f), Vector3.UnitY, 60, CameraProjection.Perspective);
-        var colors = Palette.Select(c => c.ToRaylibColor()).ToArray();
+        var colors = Palette.Select(c => c.ToRaylib()).ToArray();
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         for (int frame = 0; frame < frames; frame++)
@@ -195,8 +195,6 @@ internal static partial class RenderBench
         Raylib_cs.Raylib.CloseWindow();
         return times;
     }
-
-    private static Raylib_cs.Color ToRaylibColor(this EngineColor c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
 
     /// <summary>Starts the real program three times for one frame and reads the time it logs for its first frame.</summary>
     private static void StartUpTime()
