@@ -26,9 +26,6 @@ public sealed class UIAreaChange : Component
 
     public AreaChangeMode CurrentChangeMode => m_CurrentChangeMode;
 
-    /// <summary>Raised by <see cref="onClickItemClose"/>; the item detail window closes itself through it.</summary>
-    public static event Action? ItemCloseRequested;
-
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -56,8 +53,11 @@ public sealed class UIAreaChange : Component
         else if (m_CurrentChangeMode == AreaChangeMode.LeftRight) ModeLeftRight();
     }
 
-    /// <summary>The close button of the item detail window; the window, when shown, hides itself and hands the overlay back.</summary>
-    public void onClickItemClose() => ItemCloseRequested?.Invoke();
+    /// <summary>
+    /// The close button of the item detail window. The inventory bar has no detail window yet, so there is nothing
+    /// shown to close; the button itself stays hidden until a window hands the overlay to it.
+    /// </summary>
+    public void onClickItemClose() { }
 
     private void Show(bool left, bool center, bool right, bool itemClose)
     {

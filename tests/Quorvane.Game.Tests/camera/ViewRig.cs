@@ -56,7 +56,7 @@ internal sealed class ViewRig : IDisposable
 
         var room = new GameObject("Room");
         scene.AddRoot(room);
-        Pan = new GameObject("Stove_Pan", room).AddComponent<FieldGimmick__SingleClickAnimation>();
+        Pan = new GameObject("Stove_Pan", room).AddComponent<LockablePan>();
         Pan.m_FieldGimmickType = Constants.Gimmick_FieldType.Stove_Pan;
         Pan.m_AnimationObject = Pan.GameObject;
         Pan.m_OpenAnimName = "Lid_Open";
@@ -83,12 +83,18 @@ internal sealed class ViewRig : IDisposable
 
     public sealed record CloseUp(GameObject Target, VirtualCamera Camera);
 
+    /// <summary>The open/close gimmick with its return lock reachable, as the selectors set it before backing out.</summary>
+    public sealed class LockablePan : FieldGimmick__SingleClickAnimation
+    {
+        public void LockReturn() => SetIsReturnSubCameraLock();
+    }
+
     public GameWorld World { get; }
     public string SaveFile { get; }
     public CameraControl Control { get; }
     public UIAreaChange Arrows { get; }
     public PhysicsRaycaster Raycaster { get; }
-    public FieldGimmick__SingleClickAnimation Pan { get; }
+    public LockablePan Pan { get; }
     public Engine.Animation.Animation PanAnimation { get; }
     public GameObject PanTap { get; }
     public CloseUp Stove { get; }

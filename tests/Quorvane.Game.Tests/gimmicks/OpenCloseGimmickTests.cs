@@ -112,8 +112,7 @@ public class OpenCloseGimmickTests
         using var rig = new ViewRig();
         rig.Tap(rig.Stove.Target);
         rig.Tap(rig.PanTap);
-        typeof(FieldGimmick__SingleClickAnimation).GetMethod("SetIsReturnSubCameraLock", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .Invoke(rig.Pan, null);
+        rig.Pan.LockReturn();
 
         rig.Pan.Setup();
         Assert.Equal("Lid_Open", LastClip(rig));
@@ -138,6 +137,25 @@ public class OpenCloseGimmickTests
         rig.Tap(rig.Stove.Target);
         rig.Tap(rig.PanTap);
         Assert.NotNull(rig.Store.GetGimmickData(Constants.Gimmick_FieldType.Stove_Pan));
+    }
+
+    [Fact]
+    public void A_listed_type_admits_every_gimmick_of_that_type_and_they_share_one_record()
+    {
+        using var rig = new ViewRig();
+        var twin = new Engine.GameObject("Stove_Pan_Twin", rig.Pan.GameObject.Parent).AddComponent<FieldGimmick__SingleClickAnimation>();
+        twin.m_FieldGimmickType = Constants.Gimmick_FieldType.Stove_Pan;
+        var twinTap = new Engine.GameObject("Tap", twin.GameObject);
+        twinTap.AddComponent<CheckRaycastGimmick>().m_RaycastType = CheckRaycastGimmick.RaycastType.GM_Raycast;
+        rig.World.Step(1 / 60.0);
+        rig.Tap(rig.Stove.Target);   // lists the pan only
+
+        rig.Tap(twinTap);
+        Assert.True(twin.AnimationState);
+        rig.Tap(rig.PanTap);
+
+        var saved = rig.World.Save!.Load(DataManager.GimmickDataListKey, new List<GimmickData>());
+        Assert.Single(saved, g => g.GetGimmickType() == Constants.Gimmick_FieldType.Stove_Pan);
     }
 
     [Fact]
