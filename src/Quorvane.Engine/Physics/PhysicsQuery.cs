@@ -14,13 +14,17 @@ public static class PhysicsQuery
     /// </summary>
     public static RaycastHit? Raycast(GameWorld world, Ray ray, int layerMask = AllLayers, float maxDistance = float.PositiveInfinity)
     {
+        // The backend probes the pointer every frame: index loops, so walking the world allocates nothing.
         RaycastHit? best = null;
-        foreach (var o in world.Objects)
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy || !InMask(o.Layer, layerMask)) continue;
-            foreach (var collider in o.GetComponents<BoxCollider>())
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
             {
-                if (!collider.Enabled || !collider.Raycast(ray, out float distance)) continue;
+                if (components[j] is not BoxCollider { Enabled: true, IsDestroyed: false } collider || !collider.Raycast(ray, out float distance)) continue;
                 if (distance > maxDistance || (best is { } b && distance >= b.Distance)) continue;
                 best = new RaycastHit(collider, ray.Origin + ray.Direction * distance, distance);
             }

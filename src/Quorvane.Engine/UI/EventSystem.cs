@@ -28,26 +28,40 @@ public sealed class EventSystem
     /// <summary>The object the held pointer went down on (the hit), or null while the pointer is up.</summary>
     public GameObject? PressedObject => _press?.Data.HitObject;
 
-    /// <summary>The root canvases of the world's active objects, in draw order (first drawn first).</summary>
-    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
-    {
-        _canvases.Clear();
-        foreach (var o in _world.Objects)
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.GetComponents<Canvas>())
-                if (c.Enabled && c.IsRootCanvas) { _canvases.Add(c); break; }
-        }
-        // List.Sort is not stable; equal orders keep world order.
-        return _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-    }
-
     /// <summary>Every active object of every root canvas's tree (canvas objects included), in draw order: parents before children, siblings in order.</summary>
     public IReadOnlyList<GameObject> ElementsInDrawOrder()
     {
+        CollectElements();
+        return _elements.ToList(); // a snapshot: the buffer is refilled by the next hit test
+    }
+
+    // The backend draws and probes the pointer every frame, over every object of the world: no per-object allocation here.
+    private void CollectElements()
+    {
+        CollectRootCanvases();
         _elements.Clear();
-        foreach (var canvas in CanvasesInDrawOrder()) Collect(canvas.GameObject, _elements);
-        return _elements.ToList();
+        foreach (var canvas in _canvases) Collect(canvas.GameObject, _elements);
+    }
+
+    /// <summary>The root canvases of the world's active objects, in draw order (first drawn first).</summary>
+    private void CollectRootCanvases()
+    {
+        _canvases.Clear();
+        var objects = _world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].ActiveInHierarchy) continue;
+            var components = objects[i].Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                if (components[j] is not Canvas { Enabled: true, IsDestroyed: false, IsRootCanvas: true } canvas) continue;
+                // By sort order; equal orders keep world order, so a canvas goes after every one of its order.
+                int at = _canvases.Count;
+                while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+                _canvases.Insert(at, canvas);
+                break;
+            }
+        }
     }
 
     /// <summary>What a pointer at (x, y) would hit now, and which object would take a click there.</summary>
@@ -157,11 +171,11 @@ public sealed class EventSystem
     private PointerEventData HitTest(Vector2 position)
     {
         var data = new PointerEventData { Position = position };
-        var elements = ElementsInDrawOrder();
-        for (int i = elements.Count - 1; i >= 0; i--)
+        CollectElements();
+        for (int i = _elements.Count - 1; i >= 0; i--)
         {
-            if (TopGraphicAt(elements[i], position.X, position.Y) is null) continue;
-            data.HitObject = elements[i];
+            if (TopGraphicAt(_elements[i], position.X, position.Y) is null) continue;
+            data.HitObject = _elements[i];
             return data;
         }
         if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster
