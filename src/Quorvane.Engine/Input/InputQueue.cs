@@ -26,12 +26,6 @@ public sealed class InputQueue
     /// <summary>Whether the pointer went up during this frame's events.</summary>
     public bool PointerReleasedThisFrame { get; private set; }
 
-    /// <summary>Events pushed and not yet dispatched.</summary>
-    public int PendingCount => _pending.Count;
-
-    /// <summary>The events dispatched at the start of this frame, in order.</summary>
-    public IReadOnlyList<InputEvent> ThisFrame => _thisFrame;
-
     public void PointerDown(float x, float y) => _pending.Add(new InputEvent(InputEventKind.PointerDown, new Vector2(x, y)));
     public void PointerUp(float x, float y) => _pending.Add(new InputEvent(InputEventKind.PointerUp, new Vector2(x, y)));
     public void PointerMove(float x, float y) => _pending.Add(new InputEvent(InputEventKind.PointerMove, new Vector2(x, y)));

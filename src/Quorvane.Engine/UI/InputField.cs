@@ -36,7 +36,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public string Text
     {
         get => _text;
-        set => Replace(Clean(value ?? ""), _caret, notify: true, clampToEnd: true);
+        set => Replace(Clean(value ?? ""), _caret);
     }
 
     public bool IsFocused => World?.Events.FocusedField == this;
@@ -95,7 +95,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var s = Clean(typed);
         if (CharacterLimit > 0) s = Cut(s, CharacterLimit - _text.Length);
         if (s.Length == 0) return;
-        Replace(_text.Insert(_caret, s), _caret + s.Length, notify: true, clampToEnd: false);
+        Replace(_text.Insert(_caret, s), _caret + s.Length);
     }
 
     /// <summary>An editing key; Enter and Escape are left to the event system, which ends the edit.</summary>
@@ -105,10 +105,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             case Key.Backspace when _caret > 0:
                 int before = StepBack(_caret);
-                Replace(_text.Remove(before, _caret - before), before, notify: true, clampToEnd: false);
+                Replace(_text.Remove(before, _caret - before), before);
                 break;
             case Key.Delete when _caret < _text.Length:
-                Replace(_text.Remove(_caret, StepForward(_caret) - _caret), _caret, notify: true, clampToEnd: false);
+                Replace(_text.Remove(_caret, StepForward(_caret) - _caret), _caret);
                 break;
             case Key.Left: CaretPosition = StepBack(_caret); break;
             case Key.Right: CaretPosition = StepForward(_caret); break;
@@ -119,15 +119,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected override void Start() => ForceLabelUpdate();
 
-    private void Replace(string text, int caret, bool notify, bool clampToEnd)
+    private void Replace(string text, int caret)
     {
         if (CharacterLimit > 0) text = Cut(text, CharacterLimit);
         bool changed = text != _text;
         _text = text;
-        _caret = clampToEnd ? Math.Min(caret, text.Length) : Math.Clamp(caret, 0, text.Length);
+        _caret = Math.Clamp(caret, 0, text.Length);
         RestartBlink();
         ForceLabelUpdate();
-        if (changed && notify) OnValueChanged.Invoke(text);
+        if (changed) OnValueChanged.Invoke(text);
     }
 
     // The caret never stands between the two halves of a character outside the basic plane.
