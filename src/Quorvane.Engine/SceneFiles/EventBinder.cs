@@ -11,6 +11,7 @@ namespace Quorvane.Engine.SceneFiles;
 internal sealed class EventBinder(ValueReader reader)
 {
     private static readonly MethodInfo AddOfTMethod = typeof(EventBinder).GetMethod(nameof(AddOfT), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo BindOfTMethod = typeof(MethodBinder).GetMethods().Single(m => m.Name == nameof(MethodBinder.Bind) && m.IsGenericMethodDefinition);
 
     public bool Bind(object evt, SceneNode node, ReadScope scope, string what)
     {
@@ -84,16 +85,13 @@ internal sealed class EventBinder(ValueReader reader)
         return typeName.Length > 0 && methodName.Length > 0 && path.Length > 0;
     }
 
-    /// <summary>Plain events want a no-parameter method; valued events prefer one taking the value.</summary>
+    /// <summary>Plain events want a no-parameter method; valued events prefer one taking the value, else a no-parameter one that <c>AddOfT</c> lets ignore it.</summary>
     private static Delegate? NoConstant(object target, string methodName, Type? valueType)
     {
         var type = target.GetType();
         if (valueType is not null && MethodBinder.FindOneArgument(type, methodName, valueType) is { } takesValue)
-            return (Delegate)typeof(MethodBinder).GetMethods().Single(m => m.Name == nameof(MethodBinder.Bind) && m.IsGenericMethodDefinition)
-                .MakeGenericMethod(valueType).Invoke(null, [target, takesValue])!;
-        if (MethodBinder.FindNoArgument(type, methodName) is not { } none) return null;
-        var action = MethodBinder.Bind(target, none);
-        return valueType is null ? action : IgnoreValue(action, valueType);
+            return (Delegate)BindOfTMethod.MakeGenericMethod(valueType).Invoke(null, [target, takesValue])!;
+        return MethodBinder.FindNoArgument(type, methodName) is { } none ? MethodBinder.Bind(target, none) : null;
     }
 
     private Action? WithConstant(object target, string methodName, SceneNode arg, ReadScope scope, string what, out bool reported)
@@ -112,12 +110,6 @@ internal sealed class EventBinder(ValueReader reader)
         }
         return null;
     }
-
-    private static Delegate IgnoreValue(Action action, Type valueType) =>
-        (Delegate)typeof(EventBinder).GetMethod(nameof(Ignore), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(valueType).Invoke(null, [action])!;
-
-    private static Action<T> Ignore<T>(Action action) => _ => action();
 
     private static void AddOfT<T>(SceneEvent<T> evt, Delegate listener) =>
         evt.AddPersistent(listener as Action<T> ?? (listener is Action a ? _ => a() : throw new ArgumentException("listener type")));

@@ -77,8 +77,7 @@ public sealed class SceneFileSource : ISceneSource
         }
         string text;
         try { text = File.ReadAllText(fullPath); }
-        catch (IOException e) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
-        catch (UnauthorizedAccessException e) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
         var document = Parse(label, text);
         lock (_cache) _cache[fullPath] = (written, document);
         return document;
