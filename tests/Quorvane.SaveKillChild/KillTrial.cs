@@ -4,9 +4,6 @@ using Quorvane.Engine.Persistence;
 
 namespace Quorvane.SaveKillChild;
 
-/// <summary>What one kill trial found: the last value the child confirmed, the value the file loads, and what was wrong, if anything.</summary>
-public sealed record KillTrialResult(int LastConfirmed, int Loaded, string? Problem);
-
 /// <summary>
 /// The parent's side of a kill trial, shared by the test and the benchmark: start this program
 /// on a save file, SIGKILL it at a random moment, then open the file as the game would and
