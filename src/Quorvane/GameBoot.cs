@@ -22,7 +22,6 @@ public sealed class GameBoot
     private readonly SceneFileSource _source;
     private string? _jumpTarget;
     private bool _jumpRequested;
-    private bool _jumpRetried;
 
     public GameBoot(GameWorld world, string contentRoot, string dataDir)
     {
@@ -59,7 +58,6 @@ public sealed class GameBoot
     {
         string first = FirstScene;
         _jumpTarget = jumpTo == first ? null : jumpTo;
-        if (_jumpTarget is not null) _world.Scenes.SceneActivated += OnSceneActivated;
         return _world.Scenes.LoadSceneAsync(first);
     }
 
@@ -74,20 +72,6 @@ public sealed class GameBoot
         if (active is null || active.Name == SceneNames.StartUp) return;
         _jumpRequested = true;
         _world.Log.Info($"going straight to scene '{_jumpTarget}'");
-        _world.Scenes.LoadSceneAsync(_jumpTarget);
-    }
-
-    private void OnSceneActivated(Scene scene)
-    {
-        if (_jumpTarget is null || !_jumpRequested) return;
-        if (scene.Name == _jumpTarget)
-        {
-            _world.Scenes.SceneActivated -= OnSceneActivated;
-            return;
-        }
-        // Start-up's own load (the title) finished after the jump was asked for: ask once more.
-        if (_jumpRetried) return;
-        _jumpRetried = true;
         _world.Scenes.LoadSceneAsync(_jumpTarget);
     }
 }
