@@ -60,13 +60,10 @@ internal static class SaveScalars
 
     public static string Describe(JsonElement value)
     {
+        if (value.ValueKind == JsonValueKind.Object) return "a record";
+        if (value.ValueKind == JsonValueKind.Array) return "a list";
+        // Only a scalar's text is quoted, so a long list under a key is never copied out just to be named.
         string text = value.GetRawText();
-        if (text.Length > 40) text = text[..40] + "...";
-        return value.ValueKind switch
-        {
-            JsonValueKind.Object => "a record",
-            JsonValueKind.Array => "a list",
-            _ => text,
-        };
+        return text.Length > 40 ? text[..40] + "..." : text;
     }
 }
