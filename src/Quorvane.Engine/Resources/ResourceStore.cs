@@ -69,7 +69,8 @@ public sealed class ResourceStore
         var full = Resolve(path);
         if (full is null) return null;
         var file = Path.HasExtension(full) ? full : full + ".yaml";
-        if (!File.Exists(file))
+        // The added extension names a file the path check above never saw: it may be a link leading out.
+        if (!File.Exists(file) || !ResourcePaths.IsReallyInside(file, Root!))
         {
             _log.WarnOnce($"resources:asset:{path}", $"data asset '{path}' is not in the resources folder");
             return null;

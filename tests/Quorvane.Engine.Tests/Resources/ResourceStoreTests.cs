@@ -91,6 +91,8 @@ public sealed class ResourceStoreTests : IDisposable
         Write("Data/Inside.yaml", "type: Entry\nName: inside\n");
 
         Assert.Equal(["inside"], _store.LoadAll<Entry>("Data").Select(e => e.Name));
+        Assert.Null(_store.Load<Entry>("Data/Linked"));
+        Assert.Null(_store.Load<Entry>("Data/Linked.yaml"));
         Assert.Null(_store.Load<Entry>("Escape/secret"));
         Assert.Null(_store.LoadPicture("Escape/outside"));
         Assert.Contains(_log.Lines, l => l.Contains("Linked.yaml"));
