@@ -115,8 +115,9 @@ public sealed class Animation : Component
     {
         if (clip.Events.Count == 0) return;
         bool reachedEnd = to >= clip.Length - Epsilon;
-        foreach (var e in clip.Events.OrderBy(e => e.Time))
+        for (int i = 0; i < clip.Events.Count; i++)
         {
+            var e = clip.Events[i];
             double at = Math.Min(e.Time, clip.Length);
             bool due = at > from + Epsilon && (at <= to + Epsilon || reachedEnd);
             if (!due) continue;

@@ -8,5 +8,7 @@ public sealed class AnimationClip(string name, float length, IReadOnlyList<Anima
     /// <summary>Seconds; at least the time of the last key or event.</summary>
     public float Length { get; } = length;
     public IReadOnlyList<AnimationTrack> Tracks { get; } = tracks;
-    public IReadOnlyList<AnimationEventKey> Events { get; } = events;
+
+    /// <summary>In time order (stable for equal times), sorted once here so sampling never sorts.</summary>
+    public IReadOnlyList<AnimationEventKey> Events { get; } = [.. events.OrderBy(e => e.Time)];
 }
