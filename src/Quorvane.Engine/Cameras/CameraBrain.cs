@@ -9,9 +9,8 @@ namespace Quorvane.Engine.Cameras;
 /// or when the new camera stands farther than <see cref="CutDistance"/> away, so a jump to another room never sweeps
 /// through walls); otherwise it blends position, rotation (slerp) and field of view, eased in and out, from the pose
 /// the real camera has at that moment to the new camera's live pose, so an interrupted blend carries on from where it
-/// was. Blends
-/// run on scaled game time by default, like the tween sequences that usually trigger them; the frame that sees the
-/// switch already counts towards the blend.
+/// was. Blends run on scaled game time by default, like the tween sequences that usually trigger them; the frame that
+/// sees the switch already counts towards the blend.
 /// </summary>
 public sealed class CameraBrain : Component
 {

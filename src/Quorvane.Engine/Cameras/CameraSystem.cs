@@ -50,7 +50,8 @@ public sealed class CameraSystem
         if (_brains.Count == 0) return;
         var target = ActiveVirtualCamera;
         float scaled = _world.Time.DeltaTime, unscaled = _world.Time.UnscaledDeltaTime;
-        foreach (var brain in _brains.ToArray())
+        // Following only moves transforms and sets fields of view, so no brain comes or goes during the loop.
+        foreach (var brain in _brains)
             if (!brain.IsDestroyed && brain.Enabled && brain.GameObject.ActiveInHierarchy)
                 brain.Follow(target, brain.UseUnscaledTime ? unscaled : scaled);
     }
