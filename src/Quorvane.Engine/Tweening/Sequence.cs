@@ -36,8 +36,6 @@ public sealed class Sequence : TweenHandle
     /// <summary>Seconds from the start to the end of the last item.</summary>
     public float Duration { get; private set; }
 
-    public bool IsPlaying => IsActive && ScheduledFrame >= 0;
-
     public Sequence OnStart(Action callback)
     {
         _onStart += callback;

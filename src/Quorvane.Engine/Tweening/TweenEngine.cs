@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Engine.Tweening;
@@ -41,28 +40,6 @@ public sealed class TweenEngine
             return p => setter(p == 1f ? to : from + (to - from) * p);
         }));
 
-    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float seconds) =>
-        Add(new Tween(this, seconds, () =>
-        {
-            var from = getter();
-            return p => setter(p == 1f ? to : from + (to - from) * p);
-        }));
-
-    public Tween To(Func<Color> getter, Action<Color> setter, Color to, float seconds) =>
-        Add(new Tween(this, seconds, () =>
-        {
-            var from = getter();
-            return p => setter(p == 1f ? to : Color.Lerp(from, to, p));
-        }));
-
-    /// <summary>Moves the local position; linked to the transform's object.</summary>
-    public Tween MoveLocal(Transform transform, Vector3 to, float seconds) =>
-        To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, seconds).SetLink(transform.GameObject);
-
-    /// <summary>Scales locally; linked to the transform's object.</summary>
-    public Tween ScaleLocal(Transform transform, Vector3 to, float seconds) =>
-        To(() => transform.LocalScale, v => transform.LocalScale = v, to, seconds).SetLink(transform.GameObject);
-
     /// <summary>An empty sequence; fill it, then <see cref="Sequence.Play"/> it.</summary>
     public Sequence Sequence() => new(this);
 
@@ -72,13 +49,6 @@ public sealed class TweenEngine
         var call = new DelayedCall(this, seconds, callback);
         Schedule(call);
         return call;
-    }
-
-    /// <summary>Kills every handle, without callbacks.</summary>
-    public void KillAll()
-    {
-        foreach (var h in _running) h.Kill();
-        _running.Clear();
     }
 
     internal void Schedule(TweenHandle handle)

@@ -22,8 +22,6 @@ public abstract class TweenHandle
     /// <summary>Neither completed nor killed.</summary>
     public bool IsActive { get; private set; } = true;
 
-    public bool IsComplete { get; private set; }
-
     /// <summary>Counts real time, ignoring the world's time scale.</summary>
     public bool IsUnscaled { get; private protected set; }
 
@@ -38,11 +36,7 @@ public abstract class TweenHandle
         (_linkedComponent is { } c && c.World is not null && c.GameObject.IsDestroyed);
 
     /// <summary>Marks it done before its completion callback runs, so a callback that inspects or kills it sees it finished.</summary>
-    private protected void MarkComplete()
-    {
-        IsActive = false;
-        IsComplete = true;
-    }
+    private protected void MarkComplete() => IsActive = false;
 
     /// <summary>Moves it on by <paramref name="seconds"/> of its own clock; the first call is its first step.</summary>
     internal abstract void Advance(double seconds);
