@@ -120,33 +120,6 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>This object's component, or the first found depth-first among its descendants.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !_activeInHierarchy && World is not null) return null;
-        if (GetComponent<T>() is { } own) return own;
-        foreach (var child in _children)
-        {
-            if (!includeInactive && !child._activeSelf) continue;
-            if (child.GetComponentInChildren<T>(includeInactive) is { } found) return found;
-        }
-        return null;
-    }
-
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
-    {
-        var result = new List<T>();
-        CollectInChildren(result, includeInactive);
-        return result;
-    }
-
-    private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !_activeSelf) return;
-        into.AddRange(GetComponents<T>());
-        foreach (var child in _children) child.CollectInChildren(into, includeInactive);
-    }
-
     /// <summary>
     /// The first descendant (depth-first, inactive ones included) named <paramref name="name"/>, as
     /// <typeparamref name="T"/>: the object itself, its transform or one of its components. Null when absent.

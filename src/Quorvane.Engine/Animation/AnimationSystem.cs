@@ -9,9 +9,6 @@ public sealed class AnimationSystem
 
     internal AnimationSystem(GameWorld world) => _world = world;
 
-    /// <summary>Animation components with a clip still to finish (paused ones on inactive objects included).</summary>
-    public int PlayingCount => _playing.Count;
-
     internal void Add(Animation animation)
     {
         if (animation.InSystem) return;

@@ -20,8 +20,6 @@ public sealed class Logger
         get { lock (_gate) { return _lines.ToArray(); } }
     }
 
-    public event Action<string>? LineWritten;
-
     /// <summary>Appends every later line to <paramref name="path"/>; a file that cannot be opened is reported once and skipped.</summary>
     public void OpenFile(string path)
     {
@@ -62,6 +60,5 @@ public sealed class Logger
             catch (IOException) { _file = null; }
         }
         if (EchoToConsole) Console.Error.WriteLine(line);
-        LineWritten?.Invoke(line);
     }
 }

@@ -24,8 +24,6 @@ public sealed class DialogueRunner : Component
 
     public Conversation? Current { get; private set; }
     public bool IsRunning => Current is not null;
-    public int LineIndex => _index;
-    public DialogueLine? CurrentLine => Current is { } c && _index >= 0 && _index < c.Lines.Count ? c.Lines[_index] : null;
 
     public void StartConversation(Conversation conversation)
     {

@@ -10,9 +10,6 @@ public sealed class SceneEvent
     private readonly List<Action> _persistent = [];
     private readonly List<Action> _runtime = [];
 
-    public int PersistentCount => _persistent.Count;
-    public int RuntimeCount => _runtime.Count;
-
     /// <summary>Binds a listener from scene data; only the scene-file loader calls this.</summary>
     public void AddPersistent(Action listener) => _persistent.Add(listener);
 

@@ -6,9 +6,6 @@ public sealed class SceneEvent<T>
     private readonly List<Action<T>> _persistent = [];
     private readonly List<Action<T>> _runtime = [];
 
-    public int PersistentCount => _persistent.Count;
-    public int RuntimeCount => _runtime.Count;
-
     public void AddPersistent(Action<T> listener) => _persistent.Add(listener);
     public void AddListener(Action<T> listener) => _runtime.Add(listener);
     public void RemoveListener(Action<T> listener) => _runtime.Remove(listener);

@@ -6,15 +6,9 @@ namespace Quorvane.Engine.Platform;
 /// </summary>
 public sealed class TrackingPrompt
 {
-    /// <summary>The answer given so far; the desktop's is fixed.</summary>
-    public TrackingStatus Status => TrackingStatus.NotAvailable;
-
-    public int RequestCount { get; private set; }
-
     public void Request(Action<TrackingStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        RequestCount++;
         onComplete(TrackingStatus.NotAvailable);
     }
 }

@@ -21,13 +21,5 @@ public sealed class SceneLoadOperation
     /// <summary>Why the load failed, or null; a failed load leaves the current scenes in place.</summary>
     public string? Error { get; internal set; }
 
-    public event Action<SceneLoadOperation>? Completed;
-
     internal ISceneBuild? Build { get; set; }
-
-    internal void Finish()
-    {
-        IsDone = true;
-        Completed?.Invoke(this);
-    }
 }

@@ -31,7 +31,7 @@ public sealed class SceneManager
         {
             op.Error = $"scene '{sceneName}' does not exist";
             _world.Log.Error($"cannot load scene: {op.Error}");
-            op.Finish();
+            op.IsDone = true;
             return op;
         }
         _pending.Add(op);
@@ -75,14 +75,14 @@ public sealed class SceneManager
                 _pending.Remove(op);
                 Replace(op.Build.Result);
                 op.Progress = 1f;
-                op.Finish();
+                op.IsDone = true;
             }
             catch (SceneLoadException e)
             {
                 _pending.Remove(op);
                 op.Error = e.Message;
                 _world.Log.Error($"scene '{op.SceneName}' cannot be loaded:\n{e.Message}");
-                op.Finish();
+                op.IsDone = true;
             }
         }
     }
