@@ -1,5 +1,6 @@
 namespace Quorvane.Engine.Audio;
 
+/// <summary>The signal a synthesised voice is made of; every kind but noise repeats at the voice's frequency.</summary>
 public enum Waveform
 {
     Sine,

@@ -1,5 +1,6 @@
 namespace Quorvane.Engine.Rendering;
 
+/// <summary>How a light reaches the surfaces it lights.</summary>
 public enum LightKind
 {
     /// <summary>Fills every surface evenly.</summary>

@@ -1,18 +1,16 @@
 using System.Numerics;
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Rendering;
-using Quorvane.Engine.Scenes;
+using Quorvane.Engine.Tests.Core;
 
 namespace Quorvane.Engine.Tests.Cameras;
 
 public class CameraBrainTests
 {
-    private const double Frame = 1.0 / 60;
-
     /// <summary>A real camera with a brain and two virtual cameras, A active and B inactive, in a running world.</summary>
     private sealed class Rig
     {
-        public readonly GameWorld World = new();
+        public readonly GameWorld World;
         public readonly CameraBrain Brain;
         public readonly Camera Camera;
         public readonly VirtualCamera A;
@@ -28,9 +26,7 @@ public class CameraBrainTests
             A = Vcam(root, "Vcam_A", new Vector3(0, 1, 0), 0f, 60f);
             B = Vcam(root, "Vcam_B", new Vector3(10, 1, 0), 90f, 30f);
             B.GameObject.SetActive(false);
-            var scene = new Scene("Test");
-            scene.AddRoot(root);
-            World.Scenes.Activate(scene);
+            World = Worlds.WithScene(root);
             Run(1);
         }
 
@@ -44,10 +40,7 @@ public class CameraBrainTests
             return v;
         }
 
-        public void Run(int frames)
-        {
-            for (int i = 0; i < frames; i++) World.Step(Frame);
-        }
+        public void Run(int frames) => World.Frames(frames);
 
         public void SwitchTo(VirtualCamera next, VirtualCamera previous)
         {
