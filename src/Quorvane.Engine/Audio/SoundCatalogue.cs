@@ -51,7 +51,10 @@ public sealed class SoundCatalogue
         {
             if (g is not Dictionary<object, object> groupMap) throw new SoundCatalogueException($"{fileName}: 'groups' must map names to voice lists");
             foreach (var (name, voices) in groupMap)
-                groups[(string)name] = Recipe(voices, $"{fileName}: group '{name}'");
+            {
+                if (name is not string groupName) throw new SoundCatalogueException($"{fileName}: group names must be text");
+                groups[groupName] = Recipe(voices, $"{fileName}: group '{groupName}'");
+            }
         }
 
         MusicTrack? music = null;
@@ -74,7 +77,10 @@ public sealed class SoundCatalogue
             string at = $"{where}, voice {i + 1}";
             if (list[i] is not Dictionary<object, object> map) throw new SoundCatalogueException($"{at}: expected a mapping");
             foreach (var key in map.Keys)
-                if (!VoiceKeys.Contains((string)key)) throw new SoundCatalogueException($"{at}: unknown field '{key}'");
+            {
+                if (key is not string field) throw new SoundCatalogueException($"{at}: field names must be text");
+                if (!VoiceKeys.Contains(field)) throw new SoundCatalogueException($"{at}: unknown field '{field}'");
+            }
             AddVoice(map, at, result);
         }
         return new SoundRecipe(result);
