@@ -73,6 +73,7 @@ public sealed class GameObject
         if (_parent is null) OwnerScene?.RemoveRoot(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        Transform.ParentChanged();
 
         if (newParent?.World is { } world && World is null) AttachTree(world);
         RefreshActive();
@@ -170,6 +171,7 @@ public sealed class GameObject
     {
         if (!_components.Remove(component)) return;
         component.RunDestroy();
+        World?.ComponentRemoved();
     }
 
     /// <summary>Marks this root object to outlive scene replacement.</summary>

@@ -86,6 +86,8 @@ public sealed class GameWorld
         Events.Forget(o);
     }
 
+    internal void ComponentRemoved() => _destroyedSinceCompaction++;
+
     internal void Register(Component c)
     {
         if (OverridesUpdate(c.GetType())) _updatable.Add(c);

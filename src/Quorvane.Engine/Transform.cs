@@ -17,6 +17,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform; renderers use it to know when cached matrices are stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A new parent moves the object in the world without touching its local values.</summary>
+    internal void ParentChanged() => Version++;
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Version++; } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; Version++; } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Version++; } }

@@ -44,7 +44,7 @@ internal sealed class ClipReader(SceneErrorList errors)
         float last = tracks.SelectMany(t => t.Keys).Select(k => k.Time).Concat(events.Select(e => e.Time)).DefaultIfEmpty(0f).Max();
         if (length is { } given && given < last)
             { Report(map.Get("length")!, $"clip '{name}': length {given.ToString(Inv)} is shorter than its last key or event at {last.ToString(Inv)}"); return null; }
-        return new AnimationClip(name, length ?? last, tracks, events.OrderBy(e => e.Time).ToList());
+        return new AnimationClip(name, length ?? last, tracks, events);
     }
 
     private AnimationTrack? ReadTrack(string clip, SceneNode node)

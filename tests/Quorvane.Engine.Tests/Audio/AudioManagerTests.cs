@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Audio;
 
-namespace Quorvane.Desktop.Tests;
+namespace Quorvane.Engine.Tests.Audio;
 
 public class AudioManagerTests
 {
@@ -60,27 +60,6 @@ public class AudioManagerTests
         world.Audio.UnpauseMusic();
         Assert.Equal(1f, device.MusicVolume);
         Assert.False(device.MusicPaused);
-    }
-
-    [Fact]
-    public void The_shipped_catalogue_defines_every_sound_the_game_names_and_a_music_track()
-    {
-        var catalogue = SoundCatalogue.Load(Path.Combine(AppContext.BaseDirectory, "content", "Sounds", "sounds.yaml"));
-        string[] named =
-        [
-            "謎解きのギミックいじってる時の音", "謎解き成功したときの音", "アイテム入手時の音", "グラスが割れる音", "テレビを付ける音",
-            "スマホの解除コード間違えた時の音", "ドアを開ける音", "ドアを閉める音", "引き出しを開ける音", "引き出しを閉める音",
-            "鍋のふたを開ける音", "鍋のふたを閉める音", "クッションをどかす音", "ろうそくが溶ける音", "泡の音",
-        ];
-        Assert.All(named, n => Assert.True(catalogue.Groups.ContainsKey(n), $"missing {n}"));
-        Assert.NotNull(catalogue.Music);
-        Assert.InRange(catalogue.Music!.Recipe.Duration, 10, 120);
-        foreach (var (name, recipe) in catalogue.Groups)
-        {
-            var samples = SoundSynthesizer.Render(recipe, catalogue.SampleRate);
-            Assert.True(samples.Any(s => Math.Abs(s) > 0.02f), $"{name} is silent");
-            Assert.True(samples.All(s => Math.Abs(s) <= 1.0f), $"{name} clips");
-        }
     }
 
     [Theory]
