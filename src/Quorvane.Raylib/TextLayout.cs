@@ -3,11 +3,15 @@ namespace Quorvane.Raylib;
 /// <summary>
 /// Breaks a label into lines: at line breaks, and where wrapping is on, before the character that would pass the
 /// width, or at the last space for Latin words. Closing punctuation never starts a line; it stays on the line before,
-/// as Japanese typesetting expects.
+/// as Japanese typesetting expects. Japanese text prefers to break between phrases — after 、。？！ or before an
+/// opening bracket — when such a place leaves the line at least half full, so 「…ますか？（進行状況…）」 breaks
+/// before the bracket rather than inside a word.
 /// </summary>
 public static class TextLayout
 {
     private const string NoLineStart = "、。，．・：；？！ー」』）】〕…‥ゃゅょっャュョッぁぃぅぇぉァィゥェォ,.!?:;)]}";
+    private const string PhraseEnd = "、。？！」』）】〕";
+    private const string PhraseStart = "（「『【〔";
 
     public static List<string> Lines(string text, float maxWidth, Func<int, float> advance, bool wrap)
     {
@@ -22,19 +26,27 @@ public static class TextLayout
 
     private static void WrapParagraph(string paragraph, float maxWidth, Func<int, float> advance, List<string> into)
     {
-        int lineStart = 0, lastSpace = -1;
-        float width = 0;
+        int lineStart = 0, lastSpace = -1, lastPhrase = -1;
+        float width = 0, widthAtPhrase = 0;
         for (int i = 0; i < paragraph.Length;)
         {
             int cp = CodepointAt(paragraph, i, out int length);
             float w = advance(cp);
+            if (i > lineStart && (PhraseStart.Contains(paragraph[i]) || PhraseEnd.Contains(paragraph[i - 1])) && !NoLineStart.Contains(paragraph[i]))
+            {
+                lastPhrase = i;
+                widthAtPhrase = width;
+            }
             bool overflows = width + w > maxWidth && i > lineStart && !NoLineStart.Contains(paragraph[i]);
             if (overflows)
             {
-                int breakAt = lastSpace > lineStart && cp < 0x3000 ? lastSpace + 1 : i;
+                int breakAt = lastSpace > lineStart && cp < 0x3000 ? lastSpace + 1
+                    : lastPhrase > lineStart && widthAtPhrase >= maxWidth / 2 ? lastPhrase
+                    : i;
                 into.Add(paragraph[lineStart..breakAt].TrimEnd(' '));
                 lineStart = breakAt;
                 lastSpace = -1;
+                lastPhrase = -1;
                 width = 0;
                 for (int j = lineStart; j < i;)
                 {

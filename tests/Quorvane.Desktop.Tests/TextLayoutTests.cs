@@ -14,6 +14,8 @@ public class TextLayoutTests
     [InlineData("あいう。", 30, new[] { "あいう。" })]             // a full stop never starts a line
     [InlineData("ちがうようだ…", 60, new[] { "ちがうようだ…" })]
     [InlineData("", 100, new[] { "" })]
+    [InlineData("戻りますか？（保存されています）", 120, new[] { "戻りますか？", "（保存されています）" })]   // between phrases
+    [InlineData("あい、うえおかきくけこさし", 100, new[] { "あい、うえおかきくけ", "こさし" })]            // a phrase end too early is passed by
     public void Breaks_lines_where_a_reader_expects(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lay(text, width));
 
