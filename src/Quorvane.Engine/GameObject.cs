@@ -107,11 +107,8 @@ public sealed class GameObject
         return null;
     }
 
-    public IEnumerable<T> GetComponents<T>() where T : class
-    {
-        foreach (var c in _components)
-            if (c is T t && !c.Destroyed) yield return t;
-    }
+    /// <summary>The live components of type <typeparamref name="T"/>; a foreach over it allocates nothing (UI code walks these every frame).</summary>
+    public ComponentsOf<T> GetComponents<T>() where T : class => new(_components);
 
     /// <summary>This object's component, or the nearest ancestor's.</summary>
     public T? GetComponentInParent<T>() where T : class
