@@ -17,7 +17,7 @@ internal sealed class BenchGame : IDisposable
     {
         _dataDir = Directory.CreateTempSubdirectory("quorvane-bench-").FullName;
         log ??= new Logger();
-        new SaveStore(Path.Combine(_dataDir, GameBoot.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
+        new SaveStore(Path.Combine(_dataDir, Game.GameSetup.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new GameWorld(log);
         Boot = new GameBoot(World, content, _dataDir);

@@ -4,9 +4,8 @@ using Quorvane.Engine;
 using Quorvane.Engine.Audio;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Input;
-using Quorvane.Engine.Persistence;
-using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Game;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;
 
@@ -22,8 +21,8 @@ public sealed class GameHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
     public const string StartSceneName = SceneNames.StartUp;
-    public const string SaveFileName = "quorvane-save.json";
-    public const string LogFileName = "quorvane.log";
+    public const string SaveFileName = GameSetup.SaveFileName;
+    public const string LogFileName = GameSetup.LogFileName;
 
     // Loading "StartUp" takes a few frames; a boot that needs more than this is stuck.
     private const double BootSeconds = 10;
@@ -176,10 +175,8 @@ public sealed class GameHost : IDisposable
 
     private void Boot()
     {
-        World.Save = new SaveStore(SaveFilePath, World.Log);
-        World.Resources.Root = Path.Combine(ContentRoot, "Resources");
+        GameSetup.Connect(World, ContentRoot, DataDir);
         LoadSounds();
-        World.Scenes.Source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly));
         var load = World.Scenes.LoadSceneAsync(StartSceneName);
         RunUntil(() => load.IsDone, BootSeconds, $"scene '{StartSceneName}' to load");
         if (load.Error is { } error) throw new GameHostException($"scene '{StartSceneName}' did not load: {error}");
@@ -187,7 +184,7 @@ public sealed class GameHost : IDisposable
 
     private void LoadSounds()
     {
-        var catalogue = Path.Combine(ContentRoot, "Sounds", "sounds.yaml");
+        var catalogue = GameSetup.SoundCatalogue(ContentRoot);
         if (!File.Exists(catalogue)) return;
         try { World.Audio.Load(SoundCatalogue.Load(catalogue)); }
         catch (SoundCatalogueException e) { throw new GameHostException($"the sound catalogue cannot be used: {e.Message}", e); }

@@ -1,9 +1,9 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Audio;
 using Quorvane.Engine.Diagnostics;
-using Quorvane.Engine.Persistence;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Scenes;
+using Quorvane.Game;
 using Quorvane.Game.scenes;
 
 namespace Quorvane;
@@ -15,8 +15,6 @@ namespace Quorvane;
 public sealed class GameBoot
 {
     public const string DemoScene = "Demo";
-    public const string SaveFileName = "quorvane-save.json";
-    public const string LogFileName = "quorvane.log";
 
     private readonly GameWorld _world;
     private readonly SceneFileSource _source;
@@ -27,11 +25,7 @@ public sealed class GameBoot
     {
         _world = world;
         ContentRoot = contentRoot;
-        world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
-        world.Resources.Root = Path.Combine(contentRoot, "Resources");
-        var registry = ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly);
-        _source = new SceneFileSource(contentRoot, registry);
-        world.Scenes.Source = _source;
+        _source = GameSetup.Connect(world, contentRoot, dataDir);
     }
 
     public string ContentRoot { get; }
@@ -47,7 +41,7 @@ public sealed class GameBoot
     /// <summary>Reads the sound groups; a broken file is logged and the game runs without them.</summary>
     public void LoadSounds(Logger log)
     {
-        string path = Path.Combine(ContentRoot, "Sounds", "sounds.yaml");
+        string path = GameSetup.SoundCatalogue(ContentRoot);
         if (!File.Exists(path)) { log.Warn($"no sound groups: {path} is missing"); return; }
         try { _world.Audio.Load(SoundCatalogue.Load(path)); }
         catch (SoundCatalogueException e) { log.Error($"sound groups not loaded: {e.Message}"); }

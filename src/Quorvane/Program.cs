@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Game;
 using Quorvane.Raylib;
 
 namespace Quorvane;
@@ -49,7 +50,7 @@ internal static class Program
         }
 
         var log = new Logger { EchoToConsole = true };
-        log.OpenFile(Path.Combine(dataDir, GameBoot.LogFileName));
+        log.OpenFile(Path.Combine(dataDir, GameSetup.LogFileName));
         log.Info($"Quorvane starting; data folder {dataDir}");
         try
         {

@@ -1,0 +1,28 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Persistence;
+using Quorvane.Engine.SceneFiles;
+
+namespace Quorvane.Game;
+
+/// <summary>
+/// Connects a world to the game's content folder and the player's data folder, the one way the program and the test
+/// host both use: the save file, the resources folder, and the scene files with the engine's and the game's components.
+/// </summary>
+public static class GameSetup
+{
+    public const string SaveFileName = "quorvane-save.json";
+    public const string LogFileName = "quorvane.log";
+
+    /// <summary>Sets the world's save store and resources folder and returns the scene source it now loads from.</summary>
+    public static SceneFileSource Connect(GameWorld world, string contentRoot, string dataDir)
+    {
+        world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
+        world.Resources.Root = Path.Combine(contentRoot, "Resources");
+        var source = new SceneFileSource(contentRoot, ComponentRegistry.WithEngine(typeof(GameSetup).Assembly));
+        world.Scenes.Source = source;
+        return source;
+    }
+
+    /// <summary>Where the sound groups and the music are described.</summary>
+    public static string SoundCatalogue(string contentRoot) => Path.Combine(contentRoot, "Sounds", "sounds.yaml");
+}
