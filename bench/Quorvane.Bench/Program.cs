@@ -13,6 +13,7 @@ internal static class Program
         ["engine"] = args => EngineBench.Run(args),
         ["render"] = args => RenderBench.Run(args),
         ["scenes"] = args => SceneLoadBench.Run(args),
+        ["storm"] = args => StormBench.Run(args),
     };
 
     private static int Main(string[] args)

@@ -78,6 +78,9 @@ public sealed class GameHost : IDisposable
     /// <summary>This world's progress store (the component on the object "DataManager"), or null before the start-up scene made it.</summary>
     public DataManager? Progress => World.Scenes.FindActiveObject(SceneNames.DataManagerObject)?.GetComponent<DataManager>();
 
+    /// <summary>Raised after every frame the host runs, for checks that must hold frame by frame.</summary>
+    public event Action? FrameStepped;
+
     /// <summary>Developer log lines written so far, oldest first.</summary>
     public IReadOnlyList<string> Log => World.Log.Lines;
 
@@ -127,6 +130,13 @@ public sealed class GameHost : IDisposable
     {
         if (_pressedAt is not null) throw new GameHostException("the pointer is already pressed; Release it first");
         var (x, y) = Aim(nameOrPath, forPress: true);
+        PressAt(x, y);
+    }
+
+    /// <summary>Puts the pointer down at a design-screen point, whatever is there, until <see cref="Release"/>.</summary>
+    public void PressAt(float x, float y)
+    {
+        if (_pressedAt is not null) throw new GameHostException("the pointer is already pressed; Release it first");
         World.Input.PointerDown(x, y);
         _pressedAt = new Vector2(x, y);
         RunFrame();
@@ -201,6 +211,7 @@ public sealed class GameHost : IDisposable
         {
             throw new GameFrameException(frame, SceneName, e);
         }
+        FrameStepped?.Invoke();
     }
 
     private (float X, float Y) Aim(string nameOrPath, bool forPress = false)
