@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quorvane.Engine.Cameras;
+using Quorvane.Engine.Rendering;
+using Quorvane.Raylib;
+using Raylib_cs;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// The yardstick for our renderer: the meshes of one view drawn the plainest way raylib allows (one DrawMesh each, no
+/// batching, no culling, a lighting shader like ours), from the same camera, in whatever window is open.
+/// </summary>
+internal sealed unsafe class BareScene : IDisposable
+{
+    /// <summary>What the bare loop needs of one view: the camera and every mesh that was active in it.</summary>
+    public sealed record Snapshot(CameraPose Camera, List<(MeshShape Shape, Vector3 Size, Matrix4x4 World, Engine.Color Color)> Meshes);
+
+    private readonly Shader _shader;
+    private Raylib_cs.Material _material;
+    private readonly Dictionary<(MeshShape, Vector3), Mesh> _cache = [];
+    private readonly (Mesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color)[] _draws;
+    private readonly Camera3D _camera;
+
+    public BareScene(Snapshot view)
+    {
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(RenderBench.BareVertex, RenderBench.BareFragment);
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _draws = view.Meshes.Select(m =>
+        {
+            if (!_cache.TryGetValue((m.Shape, m.Size), out var mesh))
+                _cache[(m.Shape, m.Size)] = mesh = GpuMesh.Upload(PrimitiveMeshes.Build(m.Shape, m.Size));
+            return (mesh, Matrix4x4.Transpose(m.World), m.Color.ToRaylib());
+        }).ToArray();
+        var pose = view.Camera;
+        var forward = Vector3.Transform(-Vector3.UnitZ, pose.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, pose.Rotation);
+        _camera = new Camera3D(pose.Position, pose.Position + forward, up, pose.FieldOfView, CameraProjection.Perspective);
+    }
+
+    public int MeshCount => _draws.Length;
+
+    /// <summary>Draws and shows one frame; returns its wall time in seconds.</summary>
+    public double DrawFrame()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 20, 26, 255));
+        Raylib_cs.Raylib.BeginMode3D(_camera);
+        foreach (var (mesh, transform, color) in _draws)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            Raylib_cs.Raylib.DrawMesh(mesh, _material, transform);
+        }
+        Raylib_cs.Raylib.EndMode3D();
+        Raylib_cs.Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _cache.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
+        _cache.Clear();
+        _material.Shader = default;
+        Raylib_cs.Raylib.UnloadShader(_shader);
+    }
+}
