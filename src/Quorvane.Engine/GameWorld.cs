@@ -18,7 +18,7 @@ namespace Quorvane.Engine;
 /// fixed order the game's timing rules depend on:
 /// time → input dispatch (UI first, then the physics raycaster) → scene activation → Start of newly active
 /// components → Update → coroutines → tweens, sequences and delayed calls → animation sampling and events →
-/// camera brain. Drawing is the backend's, after Step returns.
+/// camera brain → the tap reveal's refresh. Drawing is the backend's, after Step returns.
 /// </summary>
 public sealed class GameWorld
 {
@@ -42,6 +42,7 @@ public sealed class GameWorld
         Audio = new AudioManager(Log);
         Resources = new ResourceStore(Log);
         Tracking = new TrackingPrompt();
+        Reveal = new TapReveal(this);
     }
 
     public Logger Log { get; }
@@ -56,6 +57,7 @@ public sealed class GameWorld
     public AudioManager Audio { get; }
     public ResourceStore Resources { get; }
     public TrackingPrompt Tracking { get; }
+    public TapReveal Reveal { get; }
 
     /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
     public SaveStore? Save { get; set; }
@@ -76,6 +78,7 @@ public sealed class GameWorld
         Animation.Step();
         Cameras.Step();
         CompactIfNeeded();
+        Reveal.Refresh();
     }
 
     internal void RegisterObject(GameObject o) => _objects.Add(o);

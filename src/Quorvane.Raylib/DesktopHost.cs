@@ -136,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _ui!.Draw(_world, box);
+        RevealPainter.DrawUi(_world, box);
         DrawBars(box);
         if (screenshotPath is not null) Screenshot.Save(screenshotPath, _log);
         if (_pendingScreenshot is { } requested)

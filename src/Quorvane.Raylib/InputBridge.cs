@@ -48,6 +48,7 @@ internal sealed class InputBridge
         {
             if (Raylib_cs.Raylib.IsKeyPressed(raylibKey) || (KeyMap.Repeats(key) && Raylib_cs.Raylib.IsKeyPressedRepeat(raylibKey)))
                 queue.KeyPress(key);
+            if (Raylib_cs.Raylib.IsKeyReleased(raylibKey)) queue.KeyRelease(key);
         }
         if (control && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.V))
         {

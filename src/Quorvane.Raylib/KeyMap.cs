@@ -23,6 +23,8 @@ public static class KeyMap
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.P, Key.P),
     ];
 
     /// <summary>Keys that repeat while held, as a text field expects.</summary>

@@ -50,7 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for the benchmark.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(GameWorld world, Letterbox box, int framebufferWidth, int framebufferHeight)
+    /// <param name="withOverlays">False for a photo of the view: the room as it is, without the tap reveal.</param>
+    public void Draw(GameWorld world, Letterbox box, int framebufferWidth, int framebufferHeight, bool withOverlays = true)
     {
         DrawCalls = 0;
         var camera = EngineCamera.Main(world);
@@ -81,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _translucent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (r, m, alpha, _) in _translucent)
             DrawMesh(GpuShape(r.Shape, r.Size), r.Transform.WorldMatrix, m.Color.WithAlpha(m.Color.A * alpha), m.Texture, m.Unlit);
+        if (withOverlays) RevealPainter.DrawWorld(world);
         End3D(framebufferWidth, framebufferHeight);
     }
 

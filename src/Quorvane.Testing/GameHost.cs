@@ -160,6 +160,20 @@ public sealed class GameHost : IDisposable
     public void Key(Key key)
     {
         World.Input.KeyPress(key);
+        World.Input.KeyRelease(key);
+        RunFrame();
+    }
+
+    /// <summary>Puts a key down and keeps it down (for keys that work while held) until <see cref="ReleaseKey"/>; then one frame.</summary>
+    public void HoldKey(Key key)
+    {
+        World.Input.KeyPress(key);
+        RunFrame();
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        World.Input.KeyRelease(key);
         RunFrame();
     }
 

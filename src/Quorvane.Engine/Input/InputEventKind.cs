@@ -7,6 +7,8 @@ public enum InputEventKind
     PointerUp,
     PointerMove,
     KeyPress,
+    /// <summary>A key let go; only the held state follows it (a key acts when it goes down).</summary>
+    KeyRelease,
     Text,
     Paste,
 }

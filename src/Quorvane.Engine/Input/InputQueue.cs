@@ -13,6 +13,7 @@ public sealed class InputQueue
     private readonly List<InputEvent> _pending = [];
     private readonly List<InputEvent> _thisFrame = [];
     private readonly HashSet<Key> _keysThisFrame = [];
+    private readonly HashSet<Key> _keysHeld = [];
 
     /// <summary>Where the pointer is, as of the events of this frame.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -31,6 +32,9 @@ public sealed class InputQueue
     public void PointerMove(float x, float y) => _pending.Add(new InputEvent(InputEventKind.PointerMove, new Vector2(x, y)));
     public void KeyPress(Key key) => _pending.Add(new InputEvent(InputEventKind.KeyPress, Key: key));
 
+    /// <summary>The key went up; a press not followed by a release leaves it held.</summary>
+    public void KeyRelease(Key key) => _pending.Add(new InputEvent(InputEventKind.KeyRelease, Key: key));
+
     /// <summary>Characters typed on the keyboard (already composed; the game needs no input method).</summary>
     public void TypeText(string text)
     {
@@ -44,6 +48,9 @@ public sealed class InputQueue
     }
 
     public bool KeyPressedThisFrame(Key key) => _keysThisFrame.Contains(key);
+
+    /// <summary>Whether the key is down, as of the events of this frame (for keys that work while held).</summary>
+    public bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
 
     /// <summary>Moves the pending events into this frame and updates the pointer and key state from them.</summary>
     internal IReadOnlyList<InputEvent> BeginFrame()
@@ -73,6 +80,10 @@ public sealed class InputQueue
                     break;
                 case InputEventKind.KeyPress:
                     _keysThisFrame.Add(e.Key);
+                    _keysHeld.Add(e.Key);
+                    break;
+                case InputEventKind.KeyRelease:
+                    _keysHeld.Remove(e.Key);
                     break;
             }
         }

@@ -17,4 +17,7 @@ public enum Key
     Space,
     F11,
     F12,
+    /// <summary>Letter keys that are shortcuts (a photo, the album); typing them into a text field goes as text.</summary>
+    A,
+    P,
 }
