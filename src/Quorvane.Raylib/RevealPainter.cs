@@ -13,7 +13,7 @@ namespace Quorvane.Raylib;
 /// </summary>
 internal static class RevealPainter
 {
-    private static readonly Vector3 Glow = new(0.886f, 0.714f, 0.439f); // honey, the interface's highlight colour
+    private static readonly Vector3 Glow = new(1f, 0.86f, 0.45f); // a lamp-lit honey, brighter than the interface's highlight so it reads on every wall
 
     /// <summary>Inside the 3D pass, after the room, so the glow lies over what it marks.</summary>
     public static void DrawWorld(GameWorld world)
@@ -30,8 +30,10 @@ internal static class RevealPainter
             Rlgl.MultMatrixf(Matrix4x4.Transpose(o.Transform.WorldMatrix));
             // A hair larger than the box, so the glow is not lost in the faces of a mesh of the same size.
             var size = collider.Size * 1.02f + new Vector3(0.004f);
-            Raylib_cs.Raylib.DrawCubeV(collider.Center, size, ToColor(0.18f + 0.12f * breath));
-            Raylib_cs.Raylib.DrawCubeWiresV(collider.Center, size, ToColor(0.75f + 0.25f * breath));
+            Raylib_cs.Raylib.DrawCubeV(collider.Center, size, ToColor(0.3f + 0.15f * breath));
+            // Lines are one pixel wide in the core profile: three nested boxes make an edge that can be seen.
+            for (int i = 0; i < 3; i++)
+                Raylib_cs.Raylib.DrawCubeWiresV(collider.Center, size * (1f + 0.006f * i), ToColor(0.8f + 0.2f * breath));
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
