@@ -20,4 +20,15 @@ public enum Key
     /// <summary>Letter keys that are shortcuts (a photo, the album); typing them into a text field goes as text.</summary>
     A,
     P,
+    /// <summary>The digit keys, top row and keypad alike (the phone's pads); typed into a text field they go as text.</summary>
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
 }

@@ -1,0 +1,71 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
+using Quorvane.Game.ui;
+
+namespace Quorvane.Game.phone;
+
+/// <summary>
+/// The phone from the desktop keyboard, on the overlay (so it listens only while the phone is open). On a pass lock
+/// the digits and Backspace press the pad's own keys, so they do exactly what a tap does and nothing during the
+/// check. On the title screen the field takes the typing and Enter presses 決定. Esc puts the phone away as a tap on
+/// the backdrop would, and not while a screen is busy.
+/// </summary>
+public sealed class PhoneKeys : Component
+{
+    public GM_iPhone? m_Phone;
+    public RectTransform? m_Backdrop;
+
+    // A point on the backdrop's free margin: the phone itself covers the backdrop's centre.
+    private const float BackdropMarginX = 20f;
+
+    protected override void Awake() => m_Phone ??= GameObject.GetComponent<GM_iPhone>();
+
+    protected override void Update()
+    {
+        if (m_Phone is not { } phone) return;
+        var world = RequireWorld;
+        var input = world.Input;
+        var screen = phone.GetCurrentStateGimmick();
+
+        if (input.KeyPressedThisFrame(Key.Escape))
+        {
+            if (BackdropReachable(world)) phone.onClick__TouchGuard();
+            return;
+        }
+        switch (screen)
+        {
+            case GM_iPhone__Gimmick__PassLock passLock when world.Events.FocusedField is null:
+                if (PressedPadKey(input) is int number) ButtonReach.TryPress(passLock.FindKey(number)?.GameObject);
+                break;
+            case GM_iPhone__Gimmick__Nazotoki_4 title:
+                if (input.KeyPressedThisFrame(Key.Enter)) ButtonReach.TryPress(title.m_EnterButton?.GameObject);
+                else KeepFieldFocused(world, title);
+                break;
+        }
+    }
+
+    private static int? PressedPadKey(InputQueue input)
+    {
+        if (input.KeyPressedThisFrame(Key.Backspace)) return GM_iPhone__Gimmick__PassLock.DeleteKey;
+        for (int d = 0; d <= 9; d++)
+            if (input.KeyPressedThisFrame(Key.Digit0 + d)) return d;
+        return null;
+    }
+
+    // The title screen has one field: it keeps the keyboard while the screen waits for an answer, so the player can
+    // type straight away and again after a wrong answer, without clicking it first.
+    private static void KeepFieldFocused(GameWorld world, GM_iPhone__Gimmick__Nazotoki_4 title)
+    {
+        if (title.IsLock() || world.Input.PointerHeld || world.Events.FocusedField is not null) return;
+        if (title.m_InputField is { } field && field.GameObject.ActiveInHierarchy && field.IsInteractable()) field.ActivateInputField();
+    }
+
+    private bool BackdropReachable(GameWorld world)
+    {
+        if (m_Backdrop is not { } backdrop || !backdrop.GameObject.ActiveInHierarchy) return false;
+        var rect = backdrop.GetScreenRect();
+        var probe = world.Events.Probe(rect.X + BackdropMarginX, rect.Center.Y);
+        return probe.ClickReceiver == backdrop.GameObject && probe.ClickWouldAct;
+    }
+}
