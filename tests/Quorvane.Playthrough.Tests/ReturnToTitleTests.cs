@@ -49,8 +49,9 @@ public class ReturnToTitleTests
         using var host = Flow.NewGameThroughPrologue(data.Path);
         host.Progress!.SetiPhoneGimmickState(iPhone_GimmickState.GOAL);
         host.Progress.SaveData();
-        // The exit door leads here once it exists; until then the scene is loaded as the door's transition would.
-        host.World.Scenes.LoadSceneAsync("ResultScene");
+        host.Click("Zoom_Hall_ExitDoor");
+        host.Step(0.6);
+        host.Click("Exit_Door");
         host.RunUntil(() => host.SceneName == "ResultScene", seconds: 5);
         Assert.True(host.IsVisible("LoadingPanel"));
         Assert.False(host.IsVisible("LoadingPanel/Slider"));
