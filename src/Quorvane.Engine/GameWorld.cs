@@ -62,6 +62,17 @@ public sealed class GameWorld
     /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
     public SaveStore? Save { get; set; }
 
+    /// <summary>Raised by <see cref="Quit"/>: the last chance to save what is kept in memory.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Says the game is about to close (the window was closed, the test host let go), once.</summary>
+    public void Quit()
+    {
+        var quitting = Quitting;
+        Quitting = null;
+        quitting?.Invoke();
+    }
+
     /// <summary>Every object attached to this world and not destroyed, in attach order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 

@@ -194,6 +194,7 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        World.Quit(); // as the window closing does: the game saves what it keeps in memory
         World.Log.CloseFile();
     }
 

@@ -103,6 +103,7 @@ internal static class Program
             log.Info($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after process start");
         };
         host.Run();
+        world.Quit();
         log.Info($"Quorvane closed after {host.FramesRun} frames");
         return 0;
     }

@@ -22,6 +22,7 @@ public class DataManager : Component
     public const string PrologueKey = "DataManager__PrologueData___IsPlay";
     public const string AttKey = "DataManager__ATTData___IsShow";
     public const string HammerBottleSyntheticKey = "DataManager__GimmickData___HammerBottleSynthetic";
+    public const string PlayFiguresKey = "DataManager__ResultData___PlayFigures";
 
     private const string DuplicateRecordLogLine = "すでに登録されている";
 
@@ -31,6 +32,7 @@ public class DataManager : Component
     private List<ItemData> m_ItemDataList = [];
     private List<GimmickData> m_GimmickDataList = [];
     private iPhone_GimmickState m_iPhoneGimmickState = iPhone_GimmickState.PassLock;
+    private readonly PlayFigures m_PlayFigures = new();
 
     public static DataManager? Instance { get; private set; }
 
@@ -44,6 +46,7 @@ public class DataManager : Component
         // The store uses the record serializers for every element of a stored list (or array) of records too.
         Store.RegisterSerializer(new ItemDataSaveType());
         Store.RegisterSerializer(new GimmickDataSaveType());
+        Store.RegisterSerializer(new PlayFiguresSaveType());
     }
 
     protected override void Start() => GameObject.DontDestroyOnLoad();
@@ -76,6 +79,7 @@ public class DataManager : Component
             return false;
         }
         m_ItemDataList.Add(addData);
+        m_PlayFigures.CountItemFound();
         UIInventory.Instance?.UpdateInventory();
         return true;
     }
@@ -120,6 +124,8 @@ public class DataManager : Component
         if (store.TryLoad<List<ItemData>>(ItemDataListKey, out var items)) m_ItemDataList = items;
         if (store.TryLoad<List<GimmickData>>(GimmickDataListKey, out var gimmicks)) m_GimmickDataList = gimmicks;
         if (store.TryLoad<iPhone_GimmickState>(iPhoneGimmickDataKey, out var stage)) m_iPhoneGimmickState = stage;
+        if (store.TryLoad<PlayFigures>(PlayFiguresKey, out var figures))
+            m_PlayFigures.Restore(figures.PlaySeconds, figures.HintsRead, figures.ItemsFound);
     }
 
     /// <summary>Writes the three progress keys as one file write, so a crash can never leave items and gimmicks out of step.</summary>
@@ -131,8 +137,15 @@ public class DataManager : Component
             store.Save(ItemDataListKey, m_ItemDataList);
             store.Save(GimmickDataListKey, m_GimmickDataList);
             store.Save(iPhoneGimmickDataKey, m_iPhoneGimmickState);
+            store.Save(PlayFiguresKey, m_PlayFigures);
         }
     }
+
+    /// <summary>The figures of the result screen, counted as the game is played (see <see cref="PlayFigures"/>).</summary>
+    public PlayFigures GetPlayFigures() => m_PlayFigures;
+
+    /// <summary>Writes the figures alone, for moments that change no progress: leaving the game scene, quitting, a hint read.</summary>
+    public void SavePlayFigures() => Store.Save(PlayFiguresKey, m_PlayFigures);
 
     /// <summary>Whether anything a new game would forget is stored, so the title can ask before wiping it.</summary>
     public bool HasStoredProgress()
@@ -146,10 +159,11 @@ public class DataManager : Component
         m_ItemDataList.Clear();
         m_GimmickDataList.Clear();
         m_iPhoneGimmickState = iPhone_GimmickState.PassLock;
+        m_PlayFigures.Reset();
         var store = Store;
         using (store.Batch())
         {
-            foreach (string key in NewGameKeys)
+            foreach (string key in NewGameKeys.Append(PlayFiguresKey))
                 if (store.HasKey(key)) store.DeleteKey(key);
         }
     }
