@@ -52,7 +52,8 @@ public class ProgressSaveTests
         w.Store.SaveData();
 
         var file = ReadFile(w);
-        Assert.Equal(ProgressKeys, file.Select(p => p.Key));
+        // The result screen's figures travel with the progress, under a key of their own after the three.
+        Assert.Equal([.. ProgressKeys, DataManager.PlayFiguresKey], file.Select(p => p.Key));
         Assert.Equal(["m_ItemType", "m_ItemState"], file[DataManager.ItemDataListKey]![1]!.AsObject().Select(p => p.Key));
         Assert.Equal(["m_GimmickType", "m_GimmickState"], file[DataManager.GimmickDataListKey]![0]!.AsObject().Select(p => p.Key));
         Assert.Equal(3, (int)file[DataManager.ItemDataListKey]![1]!["m_ItemState"]!);
@@ -94,7 +95,7 @@ public class ProgressSaveTests
         Assert.Null(s.GetGimmickData(Gimmick_FieldType.Sofa_Cushion));
         Assert.Equal(iPhone_GimmickState.PassLock, s.GetiPhoneGimmickState());
         string[] forgotten = [DataManager.ItemDataListKey, DataManager.GimmickDataListKey, DataManager.iPhoneGimmickDataKey,
-            DataManager.PrologueKey, DataManager.HammerBottleSyntheticKey];
+            DataManager.PrologueKey, DataManager.HammerBottleSyntheticKey, DataManager.PlayFiguresKey];
         Assert.Equal(forgotten.Order(), before.Except(w.Save.Keys).Order());
         Assert.Equal(before.Length - forgotten.Length, w.Save.Keys.Count);
         Assert.Equal([false, false, false, true, false, false],
