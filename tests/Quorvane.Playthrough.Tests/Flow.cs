@@ -1,4 +1,7 @@
+using Quorvane.Engine.Cameras;
 using Quorvane.Engine.UI;
+using Quorvane.Game.camera;
+using Quorvane.Game.core;
 using Quorvane.Testing;
 
 namespace Quorvane.Playthrough.Tests;
@@ -34,6 +37,38 @@ internal static class Flow
         for (int i = 0; i < 3; i++) host.Click("DialoguePanel");
         host.Click("Button_PrologueClose");
     }
+
+    /// <summary>Longer than any camera blend.</summary>
+    public const double Settle = 0.6;
+
+    /// <summary>A continued game whose prologue was played, standing in the start view; <paramref name="seed"/> sets up progress first.</summary>
+    public static GameHost InTheFlat(string dataDir, Action<DataManager>? seed = null)
+    {
+        var host = StartAtTitle(dataDir);
+        host.Progress!.SetIsPrologue(true);
+        seed?.Invoke(host.Progress);
+        EnterGame(host, "Button_Continue");
+        WaitForEntryFade(host);
+        host.Step(Settle);
+        return host;
+    }
+
+    /// <summary>A click on something that moves the camera or a piece of furniture, and the time to see it happen.</summary>
+    public static void Tap(GameHost host, string name)
+    {
+        host.Click(name);
+        host.Step(Settle);
+    }
+
+    /// <summary>Turns right with the arrow until main view <paramref name="index"/> of the six is shown.</summary>
+    public static void TurnTo(GameHost host, int index)
+    {
+        int steps = (index - CameraControl.Instance!.CurrentMainIndex + 6) % 6;
+        for (int i = 0; i < steps; i++) Tap(host, "Arrow_Right");
+    }
+
+    public static string ActiveCamera(GameHost host) =>
+        host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<VirtualCamera>() is not null).Name;
 
     /// <summary>A new game on a fresh folder, played to the end of the prologue.</summary>
     public static GameHost NewGameThroughPrologue(string dataDir)

@@ -10,7 +10,7 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>Looking around the real flat as a player does: arrows, taps on furniture, the back arrow.</summary>
 public class NavigationTests
 {
-    private const double Settle = 0.6; // longer than any camera blend
+    private const double Settle = Flow.Settle;
 
     /// <summary>Each nested close-up: main view, first close-up, second close-up.</summary>
     public static readonly TheoryData<int, string, string?> Paths = new()
@@ -36,36 +36,17 @@ public class NavigationTests
 
     private static readonly int MainMask = Layers.GetMask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
 
-    /// <summary>A continued game whose prologue was played, standing in the start view.</summary>
-    private static GameHost InTheFlat(string dataDir, Action<DataManager>? seed = null)
-    {
-        var host = Flow.StartAtTitle(dataDir);
-        host.Progress!.SetIsPrologue(true);
-        seed?.Invoke(host.Progress);
-        Flow.EnterGame(host, "Button_Continue");
-        Flow.WaitForEntryFade(host);
-        host.Step(Settle);
-        return host;
-    }
+    private static GameHost InTheFlat(string dataDir, Action<DataManager>? seed = null) => Flow.InTheFlat(dataDir, seed);
 
     private static CameraControl Control => CameraControl.Instance!;
 
-    private static string ActiveCamera(GameHost host) =>
-        host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Engine.Cameras.VirtualCamera>() is not null).Name;
+    private static string ActiveCamera(GameHost host) => Flow.ActiveCamera(host);
 
     private static int Mask(GameHost host) => host.World.Objects.Select(o => o.GetComponent<PhysicsRaycaster>()).OfType<PhysicsRaycaster>().Single().EventMask;
 
-    private static void TurnTo(GameHost host, int index)
-    {
-        int steps = (index - Control.CurrentMainIndex + 6) % 6;
-        for (int i = 0; i < steps; i++) { host.Click("Arrow_Right"); host.Step(Settle); }
-    }
+    private static void TurnTo(GameHost host, int index) => Flow.TurnTo(host, index);
 
-    private static void Tap(GameHost host, string name)
-    {
-        host.Click(name);
-        host.Step(Settle);
-    }
+    private static void Tap(GameHost host, string name) => Flow.Tap(host, name);
 
     [Fact]
     public void Arrows_turn_around_the_ring_of_six_views_and_wrap()

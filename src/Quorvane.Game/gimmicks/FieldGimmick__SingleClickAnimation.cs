@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Animation;
+using Quorvane.Game.camera;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.gimmicks;
@@ -51,7 +52,10 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
         }
     }
 
-    public override void OnGMRaycast_PointerClick(Transform target)
+    public override void OnGMRaycast_PointerClick(Transform target) => OpenCloseTap();
+
+    /// <summary>The open/close tap itself, which the puzzles deriving from this gimmick play as their reward.</summary>
+    protected void OpenCloseTap()
     {
         var (clip, sound, state) = ChooseTapOutcome();
         if (clip is not null) PlayClip(clip);
@@ -94,4 +98,63 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     protected void PlayClip(string clipName) => m_AnimationObject?.GetComponent<Animation>()?.Play(clipName);
 
     protected void PlaySound(string group) => World?.Audio.Play(group);
+
+    // The room puzzles (the selectors) share these steps: their own open/close tap is the reward that plays when solved.
+
+    protected const string OperateSoundName = "謎解きのギミックいじってる時の音";
+    protected const string SolvedSoundName = "謎解き成功したときの音";
+
+    /// <summary>Solved is the only puzzle state that is saved: the selector's own record.</summary>
+    protected bool IsSolved => GetRecord() is not null;
+
+    /// <summary>
+    /// The success sequence: after <paramref name="beforeFinish"/> seconds the finishing step, then one more second
+    /// in which nothing happens. The cue sounds in the deciding tap's frame; the finishing step never runs in that frame.
+    /// </summary>
+    protected void PlaySuccessSequence(float beforeFinish, Action finish, Action? first = null)
+    {
+        PlayResultSequence(beforeFinish, first ?? (() => { }), finish);
+        PlaySound(SolvedSoundName);
+    }
+
+    /// <summary>A result scene of the puzzles: a first callback, an interval, a step, and a closing second.</summary>
+    protected void PlayResultSequence(float interval, Action first, Action step) =>
+        World?.Tweens.Sequence().SetLink(this)
+            .OnStart(() => { })
+            .AppendCallback(first)
+            .AppendInterval(interval)
+            .AppendCallback(step)
+            .AppendInterval(1f)
+            .Play();
+
+    /// <summary>
+    /// The close-up puzzle's finishing step: its close-up can no longer be entered, the end box stands in for the
+    /// reward door, the reward plays (writing the record), and the camera backs out to the parent view.
+    /// </summary>
+    protected void FinishInCloseUp(CameraChangeCollider? closeUp, GameObject? endBox)
+    {
+        var camera = CameraControl.Instance;
+        bool inCloseUp = closeUp is not null && camera?.GetCurrentSubCamera()?.m_CameraChangeCollider == closeUp;
+        closeUp?.GameObject.SetActive(false);
+        endBox?.SetActive(true);
+        SetIsReturnSubCameraLock();
+        OpenCloseTap();
+        // A player who backed out during the cue already stands in the parent view: backing out again would carry
+        // them a level further, so the solved display is drawn where they are instead.
+        if (inCloseUp) camera!.OnReturnSubCamera();
+        else Setup();
+    }
+
+    /// <summary>Once solved, only the end box answers, with the reward's open/close tap.</summary>
+    protected void TapSolved(Transform target, GameObject? endBox)
+    {
+        if (endBox is not null && target.GameObject.Name == endBox.Name) OpenCloseTap();
+    }
+
+    /// <summary>The solved or unsolved look of a close-up puzzle's way in and its end box.</summary>
+    protected void ShowCloseUpState(bool solved, CameraChangeCollider? closeUp, GameObject? endBox)
+    {
+        closeUp?.GameObject.SetActive(!solved);
+        endBox?.SetActive(solved);
+    }
 }

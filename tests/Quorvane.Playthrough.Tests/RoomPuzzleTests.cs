@@ -1,0 +1,166 @@
+using Quorvane.Game.core;
+using Quorvane.Testing;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>The five room puzzles solved, mis-entered and left half done on the real flat, as a player does it.</summary>
+public class RoomPuzzleTests
+{
+    public static readonly TheoryData<string> Puzzles = new(RoomPuzzle.All.Select(p => p.Name));
+
+    private static readonly Constants.Inventory_ItemType Memo = Constants.Inventory_ItemType.Bedroom_leftshelf_down_Memo;
+
+    private static Constants.Gimmick_FieldType TypeOf(RoomPuzzle puzzle) => Enum.Parse<Constants.Gimmick_FieldType>(puzzle.Selector);
+
+    private static GimmickData? Record(GameHost host, RoomPuzzle puzzle) => host.Progress!.GetGimmickData(TypeOf(puzzle));
+
+    private static string[] SoundsOf(GameHost host, Action act)
+    {
+        int before = host.Audio.Played.Count;
+        act();
+        return host.Audio.Played.Skip(before).Select(s => s.Group).ToArray();
+    }
+
+    /// <summary>Holds the colour memo, which only the colour buttons take back.</summary>
+    private static void HoldTheMemo(DataManager store)
+    {
+        store.SetItemData(store.CreateItemData(Memo));
+        store.SaveData();
+    }
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void Shortest_entry_solves_saves_shows_the_reward_and_the_solved_display_survives_a_restart(string name)
+    {
+        var puzzle = RoomPuzzle.Named(name);
+        using var data = new DataFolder();
+        using (var host = Flow.InTheFlat(data.Path, HoldTheMemo))
+        {
+            puzzle.GoTo(host);
+            Assert.Equal(puzzle.StartDisplay, puzzle.Display(host));
+            Assert.All(puzzle.Solution.Distinct(), element => Assert.True(puzzle.TakesClicks(host, element), element));
+
+            foreach (var element in puzzle.Solution[..^1])
+                Assert.Equal([RoomPuzzle.OperateSound], SoundsOf(host, () => host.Click(puzzle.Element(element))));
+            Assert.Null(Record(host, puzzle));
+
+            var deciding = SoundsOf(host, () => host.Click(puzzle.Element(puzzle.Solution[^1])));
+            if (puzzle.HasCue)
+            {
+                Assert.Equal([RoomPuzzle.OperateSound, RoomPuzzle.SolvedSound], deciding);
+                Assert.Null(Record(host, puzzle));
+                // Locked until the finishing step: another tap on an element reaches nothing.
+                var during = SoundsOf(host, () => host.Click(puzzle.Element(puzzle.Solution[0])));
+                Assert.DoesNotContain(RoomPuzzle.OperateSound, during);
+                var finishing = during.Concat(SoundsOf(host, () => host.Step(puzzle.SecondsToFinish + 0.1)));
+                Assert.Equal([RoomPuzzle.OpenSound], finishing);
+            }
+            else Assert.Equal([RoomPuzzle.OperateSound, RoomPuzzle.OpenSound], deciding);
+
+            host.Step(Flow.Settle);
+            Assert.Equal(1, Record(host, puzzle)!.GetGimmickState());
+            Assert.Equal(puzzle.CameraAfterSolving, Flow.ActiveCamera(host));
+            Assert.Equal(puzzle.SolvedDisplay, puzzle.Display(host));
+            Assert.Equal(!puzzle.BacksOut, host.Find(puzzle.CloseUpZoom)!.ActiveSelf);
+            Assert.Equal(name != "Colours", host.Progress!.GetItemData(Memo) is not null);
+
+            if (puzzle.HasEndBox)
+            {
+                // From the parent view the end box closes and opens the reward; the elements stay inert.
+                Assert.Equal([RoomPuzzle.CloseSound], SoundsOf(host, () => Flow.Tap(host, puzzle.EndBox)));
+                Assert.Equal([RoomPuzzle.OpenSound], SoundsOf(host, () => Flow.Tap(host, puzzle.EndBox)));
+            }
+        }
+
+        using var again = Flow.StartAtTitle(data.Path);
+        Flow.EnterGame(again, "Button_Continue");
+        Assert.Equal(puzzle.SolvedDisplay, puzzle.Display(again));
+        Assert.Equal(!puzzle.BacksOut, again.Find(puzzle.CloseUpZoom)!.ActiveSelf);
+        if (puzzle.HasEndBox) Assert.True(again.Find(puzzle.EndBox)!.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void Backing_out_unsolved_brings_back_the_start_display(string name)
+    {
+        var puzzle = RoomPuzzle.Named(name);
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        puzzle.GoTo(host);
+        host.Click(puzzle.Element(puzzle.Solution[0]));
+        Assert.NotEqual(puzzle.StartDisplay, puzzle.Display(host));
+
+        Flow.Tap(host, "Arrow_Center");
+        Flow.Tap(host, puzzle.CloseUpZoom);
+
+        Assert.Equal(puzzle.StartDisplay, puzzle.Display(host));
+        host.Click(puzzle.Element(puzzle.Solution[0]));
+        Assert.NotEqual(puzzle.StartDisplay, puzzle.Display(host));
+    }
+
+    [Fact]
+    public void A_wrong_sphere_entry_turns_red_refuses_taps_for_a_second_then_starts_over()
+    {
+        var spheres = RoomPuzzle.Named("Spheres");
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        spheres.GoTo(host);
+
+        host.Click(spheres.Element("Black"));
+        Assert.Equal("Blue,Black,Black,Black,Black", spheres.Display(host));
+        for (int i = 0; i < 3; i++) host.Click(spheres.Element("Black"));
+        var fifth = SoundsOf(host, () => host.Click(spheres.Element("Black")));
+        host.Step(0.1);
+
+        Assert.Equal([RoomPuzzle.OperateSound], fifth);
+        Assert.Equal("Red,Red,Red,Red,Red", spheres.Display(host));
+        Assert.Empty(SoundsOf(host, () => host.Click(spheres.Element("White"))));
+
+        host.Step(1);
+        Assert.Equal(spheres.StartDisplay, spheres.Display(host));
+        Assert.Null(Record(host, spheres));
+        host.Click(spheres.Element("White"));
+        Assert.Equal("Blue,Black,Black,Black,Black", spheres.Display(host));
+    }
+
+    [Fact]
+    public void Both_washstand_puzzles_are_solved_in_one_visit_and_their_end_boxes_and_the_soap_stay_in_reach()
+    {
+        var straws = RoomPuzzle.Named("Straws");
+        var spheres = RoomPuzzle.Named("Spheres");
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        straws.GoTo(host);
+        foreach (var element in straws.Solution) host.Click(straws.Element(element));
+        host.Step(1 + Flow.Settle);
+        Assert.Equal("Hall_Sub_Vcam__bathroom_washstand", Flow.ActiveCamera(host));
+
+        // The washstand view now also takes gimmick taps, and its other zoom target still leads in.
+        host.Click("Bathroom_Washstand_under_up_Soap");
+        Flow.Tap(host, spheres.CloseUpZoom);
+        foreach (var element in spheres.Solution) host.Click(spheres.Element(element));
+        host.Step(1 + Flow.Settle);
+
+        Assert.Equal("Hall_Sub_Vcam__bathroom_washstand", Flow.ActiveCamera(host));
+        Assert.Equal([RoomPuzzle.CloseSound], SoundsOf(host, () => Flow.Tap(host, straws.EndBox)));
+        Assert.Equal([RoomPuzzle.CloseSound], SoundsOf(host, () => Flow.Tap(host, spheres.EndBox)));
+    }
+
+    [Fact]
+    public void Backing_out_during_the_cue_still_solves_and_leaves_the_camera_where_the_player_went()
+    {
+        var shapes = RoomPuzzle.Named("Shapes");
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        shapes.GoTo(host);
+        foreach (var element in shapes.Solution) host.Click(shapes.Element(element));
+
+        host.Click("Arrow_Center");
+        host.Step(1 + Flow.Settle);
+
+        Assert.Equal(1, Record(host, shapes)!.GetGimmickState());
+        Assert.Equal("Hall_Sub_Vcam__Kitchen_undershelf_left", Flow.ActiveCamera(host));
+        Assert.Equal(shapes.SolvedDisplay, shapes.Display(host));
+        Assert.True(host.Find(shapes.EndBox)!.ActiveSelf);
+    }
+}
