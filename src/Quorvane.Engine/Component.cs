@@ -51,6 +51,7 @@ public abstract class Component
     {
         if (Awoken || Destroyed) return;
         Awoken = true;
+        World?.Services.Register(this);
         Awake();
     }
 
@@ -65,8 +66,11 @@ public abstract class Component
     {
         if (Destroyed) return;
         Destroyed = true;
-        World?.Coroutines.StopAllOwnedBy(this);
-        if (Awoken) OnDestroy();
+        if (World is not { } world) return;
+        world.Coroutines.StopAllOwnedBy(this);
+        world.Services.Unregister(this);
+        if (!Awoken) return;
+        using (world.MakeCurrent()) OnDestroy();
     }
 
     /// <summary>Starts a routine that resumes once per frame; it runs to its first yield at once and stops when this component is destroyed.</summary>

@@ -8,6 +8,7 @@ using Quorvane.Engine.Persistence;
 using Quorvane.Engine.Platform;
 using Quorvane.Engine.Resources;
 using Quorvane.Engine.Scenes;
+using Quorvane.Engine.Services;
 using Quorvane.Engine.Tweening;
 using Quorvane.Engine.UI;
 
@@ -27,6 +28,9 @@ public sealed class GameWorld
     private readonly List<GameObject> _objects = [];
     private Component[] _updateBuffer = [];
     private int _destroyedSinceCompaction;
+
+    // The world running code on this thread; each test runs its own worlds on its own thread of control.
+    [ThreadStatic] private static GameWorld? t_current;
 
     public GameWorld(Logger? log = null)
     {
@@ -59,6 +63,28 @@ public sealed class GameWorld
     public TrackingPrompt Tracking { get; }
     public TapReveal Reveal { get; }
 
+    /// <summary>The game's singletons of this world, by type (see <see cref="WorldServiceAttribute"/>).</summary>
+    public ServiceTable Services { get; } = new();
+
+    /// <summary>
+    /// The world whose frame, or whose object's Awake or OnDestroy, is running on this thread; null outside every world
+    /// (test code between frames reads a world's <see cref="Services"/> directly).
+    /// </summary>
+    public static GameWorld? Current => t_current;
+
+    /// <summary>The current world's service of type <typeparamref name="T"/>: what the game's <c>Instance</c> members return.</summary>
+    public static T? CurrentService<T>() where T : class => t_current?.Services.Get<T>();
+
+    /// <summary>Makes this the current world until the returned scope is disposed (which restores the previous one).</summary>
+    public CurrentWorldScope MakeCurrent()
+    {
+        var previous = t_current;
+        t_current = this;
+        return new CurrentWorldScope(previous);
+    }
+
+    internal static void RestoreCurrent(GameWorld? previous) => t_current = previous;
+
     /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
     public SaveStore? Save { get; set; }
 
@@ -79,6 +105,7 @@ public sealed class GameWorld
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
     public void Step(double unscaledDeltaSeconds)
     {
+        using var current = MakeCurrent();
         Time.Advance(unscaledDeltaSeconds);
         Events.Dispatch();
         Scenes.Step();
@@ -110,7 +137,7 @@ public sealed class GameWorld
     /// <summary>Wakes the component (once) and queues its Start for the next start phase.</summary>
     internal void Activate(Component c)
     {
-        c.RunAwake();
+        using (MakeCurrent()) c.RunAwake();
         if (!c.Started && !c.InStartQueue && !c.Destroyed && c.GameObject.ActiveInHierarchy)
         {
             c.InStartQueue = true;

@@ -30,6 +30,8 @@ public sealed class GameHost : IDisposable
     private readonly NullAudioDevice _audio = new();
     private Vector2? _pressedAt;
     private bool _disposed;
+    // Test code between frames reaches the game's singletons (DataManager.Instance, ...) of this host's world.
+    private readonly CurrentWorldScope _current;
 
     private GameHost(string dataDir, string contentRoot)
     {
@@ -39,6 +41,7 @@ public sealed class GameHost : IDisposable
         log.OpenFile(Path.Combine(dataDir, LogFileName));
         World = new GameWorld(log);
         World.Audio.UseDevice(_audio);
+        _current = World.MakeCurrent();
     }
 
     /// <summary>Boots "StartUp" from the content folder found beside this assembly, else in the nearest folder above the current one that has content/Scenes.</summary>
@@ -195,6 +198,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         World.Quit(); // as the window closing does: the game saves what it keeps in memory
+        _current.Dispose();
         World.Log.CloseFile();
     }
 

@@ -4,15 +4,15 @@ namespace Quorvane.Engine.Input;
 
 /// <summary>
 /// Pointer and key events from the backend or the test host, in the order they happened. Events pushed between two
-/// frames are handed, in that order, to the event system at the start of the next frame; what this frame received
-/// (keys pressed, pointer position and held state after its events) stays readable by game code until the next frame.
+/// frames are handed, in that order, to the event system at the start of the next frame; the pointer's position and
+/// held state, and which keys are held, after this frame's events stay readable until the next frame. A key press
+/// is not polled: the event system routes it to the receiver that takes it.
 /// Positions are design-screen pixels, origin top left, y down.
 /// </summary>
 public sealed class InputQueue
 {
     private readonly List<InputEvent> _pending = [];
     private readonly List<InputEvent> _thisFrame = [];
-    private readonly HashSet<Key> _keysThisFrame = [];
     private readonly HashSet<Key> _keysHeld = [];
 
     /// <summary>Where the pointer is, as of the events of this frame.</summary>
@@ -47,18 +47,15 @@ public sealed class InputQueue
         if (!string.IsNullOrEmpty(text)) _pending.Add(new InputEvent(InputEventKind.Paste, Text: text));
     }
 
-    public bool KeyPressedThisFrame(Key key) => _keysThisFrame.Contains(key);
-
     /// <summary>Whether the key is down, as of the events of this frame (for keys that work while held).</summary>
     public bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
 
-    /// <summary>Moves the pending events into this frame and updates the pointer and key state from them.</summary>
+    /// <summary>Moves the pending events into this frame and updates the pointer and held-key state from them.</summary>
     internal IReadOnlyList<InputEvent> BeginFrame()
     {
         _thisFrame.Clear();
         _thisFrame.AddRange(_pending);
         _pending.Clear();
-        _keysThisFrame.Clear();
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         foreach (var e in _thisFrame)
@@ -79,7 +76,6 @@ public sealed class InputQueue
                     PointerPosition = e.Position;
                     break;
                 case InputEventKind.KeyPress:
-                    _keysThisFrame.Add(e.Key);
                     _keysHeld.Add(e.Key);
                     break;
                 case InputEventKind.KeyRelease:

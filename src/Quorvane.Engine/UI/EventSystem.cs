@@ -11,13 +11,18 @@ namespace Quorvane.Engine.UI;
 /// is on top); if no element takes it, to the physics raycaster on the real camera. For UI, each event goes to the
 /// nearest object from the hit element upwards that handles it, so a label inside a button clicks the button; for the
 /// world, only to the hit object itself. Pointer up goes to the receiver of the pointer down; a click is delivered
-/// when the pointer goes down and up on the same click receiver. Keys and text go to the focused input field.
+/// when the pointer goes down and up on the same click receiver. Text goes to the focused input field; a key goes to
+/// the focused input field (Enter and Esc end its edit and go on), else to the <see cref="IKeyHandler"/> receivers that a click would reach, topmost first,
+/// until one takes it — so which receiver hears a key never depends on the order of components in a scene file.
 /// </summary>
 public sealed class EventSystem
 {
     private readonly GameWorld _world;
     private readonly List<Canvas> _canvases = [];
     private readonly List<GameObject> _elements = [];
+    private readonly List<GameObject> _keyWalk = [];
+    private readonly List<IKeyHandler> _keyReceivers = [];
+    private readonly List<(string Path, IKeyHandler Handler)> _worldKeyReceivers = [];
     private Press? _press;
 
     internal EventSystem(GameWorld world) => _world = world;
@@ -156,9 +161,79 @@ public sealed class EventSystem
 
     private void KeyPress(Key key)
     {
-        if (FocusedField is not { } field) return;
-        if (key is Key.Enter or Key.Escape) Focus(null);
-        else field.HandleKey(key);
+        if (FocusedField is { } field)
+        {
+            if (key is not (Key.Enter or Key.Escape))
+            {
+                field.HandleKey(key);
+                return;
+            }
+            Focus(null); // Enter and Esc end the edit and go on, as in a form: Enter submits, Esc closes the dialog
+        }
+        CollectKeyReceivers();
+        foreach (var receiver in _keyReceivers)
+            if (receiver.OnKey(key)) break;
+        _keyReceivers.Clear();
+    }
+
+    /// <summary>The receivers offered a key now, in the order they are asked: reachable UI ones topmost first, then the rest.</summary>
+    private void CollectKeyReceivers()
+    {
+        _keyReceivers.Clear();
+        CollectElements();
+        _keyWalk.Clear();
+        _keyWalk.AddRange(_elements); // the reach tests below refill _elements
+        for (int i = _keyWalk.Count - 1; i >= 0; i--)
+        {
+            var o = _keyWalk[i];
+            if (!HasKeyHandler(o) || !ClickReaches(o)) continue;
+            int first = _keyReceivers.Count;
+            foreach (var handler in o.GetComponents<IKeyHandler>())
+                if (Hears(handler)) _keyReceivers.Add(handler);
+            SortByTypeName(_keyReceivers, first);
+        }
+
+        _worldKeyReceivers.Clear();
+        foreach (var o in _world.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<RectTransform>() is not null) continue;
+            foreach (var handler in o.GetComponents<IKeyHandler>())
+                if (Hears(handler)) _worldKeyReceivers.Add((o.Path, handler));
+        }
+        _worldKeyReceivers.Sort((a, b) =>
+        {
+            int byPath = string.CompareOrdinal(a.Path, b.Path);
+            return byPath != 0 ? byPath : string.CompareOrdinal(a.Handler.GetType().Name, b.Handler.GetType().Name);
+        });
+        foreach (var (_, handler) in _worldKeyReceivers) _keyReceivers.Add(handler);
+        _worldKeyReceivers.Clear();
+    }
+
+    private static bool HasKeyHandler(GameObject o)
+    {
+        foreach (var _ in o.GetComponents<IKeyHandler>()) return true;
+        return false;
+    }
+
+    // Keys are dispatched before scene activation, so a key pressed in the frame a scene comes up reaches only what
+    // was there before it (usually nothing: the loading panel covers the old scene).
+    private static bool Hears(IKeyHandler handler) => handler is Component { Enabled: true, Destroyed: false };
+
+    /// <summary>Whether a click at the centre of <paramref name="o"/>'s rectangle would land on it or one of its descendants.</summary>
+    private bool ClickReaches(GameObject o)
+    {
+        if (o.GetComponent<RectTransform>() is not { } rect) return false;
+        var centre = rect.GetScreenRect().Center;
+        for (var hit = HitTest(centre).HitObject; hit is not null; hit = hit.Parent)
+            if (hit == o) return true;
+        return false;
+    }
+
+    // Two receivers on one object are asked in a fixed order that the scene file cannot change.
+    private static void SortByTypeName(List<IKeyHandler> list, int from)
+    {
+        if (list.Count - from > 1)
+            list.Sort(from, list.Count - from, Comparer<IKeyHandler>.Create((a, b) => string.CompareOrdinal(a.GetType().Name, b.GetType().Name)));
     }
 
     private void DropStaleFocus()

@@ -1,7 +1,8 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.Services;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.camera;
@@ -10,13 +11,14 @@ namespace Quorvane.Game.camera;
 /// Owns the view: the ring of main viewpoints, the stack of close-ups and the raycast mask of the real camera, which
 /// decides what a tap can reach in each view. Exactly one virtual camera is active after every public operation.
 /// </summary>
+[WorldService]
 public sealed class CameraControl : Component
 {
     private const int StartIndex = 4;
     private const string WashstandCameraName = "Hall_Sub_Vcam__bathroom_washstand";
     private const string UndershelfLeftCameraName = "Hall_Sub_Vcam__Kitchen_undershelf_left";
 
-    public static CameraControl? Instance { get; private set; }
+    public static CameraControl? Instance => GameWorld.CurrentService<CameraControl>();
 
     public List<VirtualCamera> m_MainVirtualCameras = [];
     public Camera? m_MainCamera;
@@ -27,13 +29,6 @@ public sealed class CameraControl : Component
 
     public int CurrentMainIndex => m_CurrentMainVirtualCameraIndex;
     public int ZoomDepth => m_SubVirtualCameras.Count;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start()
     {

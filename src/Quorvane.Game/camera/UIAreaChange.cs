@@ -1,3 +1,4 @@
+using Quorvane.Engine.Services;
 using Quorvane.Engine;
 
 namespace Quorvane.Game.camera;
@@ -6,6 +7,7 @@ namespace Quorvane.Game.camera;
 /// The navigation overlay over the room view: left and right arrows in main views, the back arrow in close-ups, and
 /// the item detail window's close button while that window has taken the overlay over.
 /// </summary>
+[WorldService]
 public sealed class UIAreaChange : Component
 {
     public enum AreaChangeMode
@@ -15,7 +17,7 @@ public sealed class UIAreaChange : Component
         Center = 1,
     }
 
-    public static UIAreaChange? Instance { get; private set; }
+    public static UIAreaChange? Instance => GameWorld.CurrentService<UIAreaChange>();
 
     public GameObject? m_Left;
     public GameObject? m_Center;
@@ -25,13 +27,6 @@ public sealed class UIAreaChange : Component
     private AreaChangeMode m_CurrentChangeMode = AreaChangeMode.None;
 
     public AreaChangeMode CurrentChangeMode => m_CurrentChangeMode;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void ModeLeftRight()
     {

@@ -1,5 +1,6 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Persistence;
+using Quorvane.Engine.Services;
+using Quorvane.Engine;
 using Quorvane.Game.inventory;
 using static Quorvane.Game.core.Constants;
 
@@ -11,6 +12,7 @@ namespace Quorvane.Game.core;
 /// progress calls <see cref="SaveData"/> once its change is complete. Settings and flags are never cached: every
 /// getter reads the store and every setter writes it, so the store is the one truth for them.
 /// </summary>
+[WorldService]
 public class DataManager : Component
 {
     public const string ItemDataListKey = "DataManager__ItemDataList";
@@ -34,15 +36,13 @@ public class DataManager : Component
     private iPhone_GimmickState m_iPhoneGimmickState = iPhone_GimmickState.PassLock;
     private readonly PlayFigures m_PlayFigures = new();
 
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance => GameWorld.CurrentService<DataManager>();
 
     private SaveStore Store => RequireWorld.Save
         ?? throw new InvalidOperationException("DataManager needs the world's save store; set GameWorld.Save before the first frame");
 
     protected override void Awake()
     {
-        // The start-up scene creates the one store of a run, so the newest instance is always the right one.
-        Instance = this;
         // The store uses the record serializers for every element of a stored list (or array) of records too.
         Store.RegisterSerializer(new ItemDataSaveType());
         Store.RegisterSerializer(new GimmickDataSaveType());

@@ -1,3 +1,4 @@
+using Quorvane.Engine.Services;
 using Quorvane.Engine;
 
 namespace Quorvane.Game.core;
@@ -6,19 +7,12 @@ namespace Quorvane.Game.core;
 /// The item catalogue of the game scene. Every lookup reads the entries afresh from the resources folder; the
 /// catalogue is eleven small assets and is asked once per held item on a redraw, so holding nothing keeps it simple.
 /// </summary>
+[WorldService]
 public class MasterDataManager : Component
 {
     private readonly string MasterDataRootPath = "MasterDatas/";
 
-    public static MasterDataManager? Instance { get; private set; }
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        // It belongs to the game scene; once that scene is gone no one may reach a catalogue through it.
-        if (Instance == this) Instance = null;
-    }
+    public static MasterDataManager? Instance => GameWorld.CurrentService<MasterDataManager>();
 
     /// <summary>A new list of every entry, in the order the resources folder yields them.</summary>
     public List<ItemMaster> GetItemMasters() => [.. RequireWorld.Resources.LoadAll<ItemMaster>(MasterDataRootPath + "ItemMasters/")];

@@ -1,3 +1,4 @@
+using Quorvane.Engine.Services;
 using Quorvane.Engine;
 
 namespace Quorvane.Game.inventory;
@@ -7,22 +8,16 @@ namespace Quorvane.Game.inventory;
 /// held items change. For now it only takes those requests and counts them; drawing the slots from the held items
 /// and keeping the selected slot comes with the inventory bar itself.
 /// </summary>
+[WorldService]
 public class UIInventory : Component
 {
-    public static UIInventory? Instance { get; private set; }
+    public static UIInventory? Instance => GameWorld.CurrentService<UIInventory>();
 
     /// <summary>How often a redraw was asked for.</summary>
     public int UpdateInventoryCount { get; private set; }
 
     /// <summary>How often the selection was asked to clear.</summary>
     public int ResetCurrentSelectSlotIndexCount { get; private set; }
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void UpdateInventory() => UpdateInventoryCount++;
 

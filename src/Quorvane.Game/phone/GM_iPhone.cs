@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Services;
 using Quorvane.Game.core;
 using static Quorvane.Game.core.Constants;
 
@@ -10,21 +11,15 @@ namespace Quorvane.Game.phone;
 /// screen that is already behind the player changes nothing; every advance saves at once and shows the next screen,
 /// also when the player has closed the phone meanwhile.
 /// </summary>
+[WorldService]
 public sealed class GM_iPhone : Component
 {
     public List<GM_iPhone__Gimmick> m_GM_iPhone_Gimmicks = [];
 
-    public static GM_iPhone? Instance { get; private set; }
+    public static GM_iPhone? Instance => GameWorld.CurrentService<GM_iPhone>();
 
     /// <summary>Whether the overlay is open.</summary>
     public bool IsShown => GameObject.ActiveSelf;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     // The game scene always opens with the phone put away.
     protected override void Start() => Hide();

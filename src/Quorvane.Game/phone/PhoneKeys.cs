@@ -6,12 +6,13 @@ using Quorvane.Game.ui;
 namespace Quorvane.Game.phone;
 
 /// <summary>
-/// The phone from the desktop keyboard, on the overlay (so it listens only while the phone is open). On a pass lock
-/// the digits and Backspace press the pad's own keys, so they do exactly what a tap does and nothing during the
-/// check. On the title screen the field takes the typing and Enter presses 決定. Esc puts the phone away as a tap on
-/// the backdrop would, and not while a screen is busy.
+/// The phone from the desktop keyboard, on the overlay (so it hears keys only while the phone is open and on top).
+/// On a pass lock the digits and Backspace press the pad's own keys, so they do exactly what a tap does and nothing
+/// during the check. On the title screen the field takes the typing and Enter presses 決定. Esc puts the phone away
+/// as a tap on the backdrop would, and not while a screen is busy; the phone keeps Esc either way, since everything
+/// it would reach lies under the overlay.
 /// </summary>
-public sealed class PhoneKeys : Component
+public sealed class PhoneKeys : Component, IKeyHandler
 {
     public GM_iPhone? m_Phone;
     public RectTransform? m_Backdrop;
@@ -21,37 +22,33 @@ public sealed class PhoneKeys : Component
 
     protected override void Awake() => m_Phone ??= GameObject.GetComponent<GM_iPhone>();
 
-    protected override void Update()
+    public bool OnKey(Key key)
     {
-        if (m_Phone is not { } phone) return;
-        var world = RequireWorld;
-        var input = world.Input;
-        var screen = phone.GetCurrentStateGimmick();
-
-        if (input.KeyPressedThisFrame(Key.Escape))
+        if (m_Phone is not { } phone || World is not { } world) return false;
+        if (key == Key.Escape)
         {
             if (BackdropReachable(world)) phone.onClick__TouchGuard();
-            return;
+            return true;
         }
-        switch (screen)
+        return phone.GetCurrentStateGimmick() switch
         {
-            case GM_iPhone__Gimmick__PassLock passLock when world.Events.FocusedField is null:
-                if (PressedPadKey(input) is int number) ButtonReach.TryPress(passLock.FindKey(number)?.GameObject);
-                break;
-            case GM_iPhone__Gimmick__Nazotoki_4 title:
-                if (input.KeyPressedThisFrame(Key.Enter)) ButtonReach.TryPress(title.m_EnterButton?.GameObject);
-                else KeepFieldFocused(world, title);
-                break;
-        }
+            GM_iPhone__Gimmick__PassLock passLock => PadKey(key) is int number && ButtonReach.TryPress(passLock.FindKey(number)?.GameObject),
+            GM_iPhone__Gimmick__Nazotoki_4 title => key == Key.Enter && ButtonReach.TryPress(title.m_EnterButton?.GameObject),
+            _ => false,
+        };
     }
 
-    private static int? PressedPadKey(InputQueue input)
+    protected override void Update()
     {
-        if (input.KeyPressedThisFrame(Key.Backspace)) return GM_iPhone__Gimmick__PassLock.DeleteKey;
-        for (int d = 0; d <= 9; d++)
-            if (input.KeyPressedThisFrame(Key.Digit0 + d)) return d;
-        return null;
+        if (m_Phone?.GetCurrentStateGimmick() is GM_iPhone__Gimmick__Nazotoki_4 title) KeepFieldFocused(RequireWorld, title);
     }
+
+    private static int? PadKey(Key key) => key switch
+    {
+        Key.Backspace => GM_iPhone__Gimmick__PassLock.DeleteKey,
+        >= Key.Digit0 and <= Key.Digit9 => key - Key.Digit0,
+        _ => null,
+    };
 
     // The title screen has one field: it keeps the keyboard while the screen waits for an answer, so the player can
     // type straight away and again after a wrong answer, without clicking it first.

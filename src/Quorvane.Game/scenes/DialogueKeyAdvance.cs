@@ -1,19 +1,22 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Dialogue;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.scenes;
 
-/// <summary>On the desktop, Enter (or Space) moves a running conversation on, as a click on its panel does.</summary>
-public sealed class DialogueKeyAdvance : Component
+/// <summary>
+/// On the desktop, Enter (or Space) moves a running conversation on, as a click on its panel does. It sits on the
+/// panel, so it hears keys only while the panel is shown and on top.
+/// </summary>
+public sealed class DialogueKeyAdvance : Component, IKeyHandler
 {
     public DialogueRunner? Runner;
 
-    protected override void Update()
+    public bool OnKey(Key key)
     {
-        var runner = Runner ?? GetComponent<DialogueRunner>();
-        if (runner is not { IsRunning: true }) return;
-        var input = RequireWorld.Input;
-        if (input.KeyPressedThisFrame(Key.Enter) || input.KeyPressedThisFrame(Key.Space)) runner.Next();
+        if (key is not (Key.Enter or Key.Space) || Runner is not { IsRunning: true } runner) return false;
+        runner.Next();
+        return true;
     }
 }

@@ -1,20 +1,17 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.ui;
 
 /// <summary>
-/// Lets a key press the button it sits on, for the desktop: Esc on a dialog's いいえ or 閉じる closes the dialog.
-/// Only while a click on the button would reach it, and never while the player is typing.
+/// Lets keys press the button it sits on, for the desktop: Esc on a dialog's いいえ or 閉じる closes the dialog, the
+/// arrows turn the view. It presses exactly when a click on the button would, so a key never reaches past what the
+/// player sees on top.
 /// </summary>
-public sealed class KeyButton : Component
+public sealed class KeyButton : Component, IKeyHandler
 {
-    public Key m_Key = Key.Escape;
+    public List<Key> m_Keys = [Key.Escape];
 
-    protected override void Update()
-    {
-        var world = RequireWorld;
-        if (world.Events.FocusedField is not null || !world.Input.KeyPressedThisFrame(m_Key)) return;
-        ButtonReach.TryPress(GameObject);
-    }
+    public bool OnKey(Key key) => m_Keys.Contains(key) && ButtonReach.TryPress(GameObject);
 }

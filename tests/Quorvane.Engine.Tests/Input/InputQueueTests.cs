@@ -1,4 +1,3 @@
-using Quorvane.Engine.Input;
 using Quorvane.Engine.Tests.Core;
 
 namespace Quorvane.Engine.Tests.Input;
@@ -6,22 +5,19 @@ namespace Quorvane.Engine.Tests.Input;
 public class InputQueueTests
 {
     [Fact]
-    public void KeysAndPointerStateBelongToTheFrameThatDispatchedThem()
+    public void PointerStateBelongsToTheFrameThatDispatchedIt()
     {
         var world = Worlds.WithScene();
-        world.Input.KeyPress(Key.Escape);
         world.Input.PointerDown(10, 20);
-        Assert.False(world.Input.KeyPressedThisFrame(Key.Escape)); // not yet dispatched
+        Assert.False(world.Input.PointerHeld); // not yet dispatched
 
         world.Frames(1);
-        Assert.True(world.Input.KeyPressedThisFrame(Key.Escape));
         Assert.True(world.Input.PointerHeld);
         Assert.True(world.Input.PointerPressedThisFrame);
         Assert.Equal(new System.Numerics.Vector2(10, 20), world.Input.PointerPosition);
 
         world.Input.PointerMove(30, 40);
         world.Frames(1);
-        Assert.False(world.Input.KeyPressedThisFrame(Key.Escape));
         Assert.False(world.Input.PointerPressedThisFrame);
         Assert.True(world.Input.PointerHeld);
         Assert.Equal(new System.Numerics.Vector2(30, 40), world.Input.PointerPosition);

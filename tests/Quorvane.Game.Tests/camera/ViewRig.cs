@@ -19,6 +19,7 @@ namespace Quorvane.Game.Tests.camera;
 internal sealed class ViewRig : IDisposable
 {
     private readonly string _folder;
+    private readonly CurrentWorldScope _current; // the test's taps between frames reach this world's singletons
 
     public ViewRig(Action<FieldGimmick__SingleClickAnimation>? configurePan = null, string? saveFile = null)
     {
@@ -27,6 +28,7 @@ internal sealed class ViewRig : IDisposable
         SaveFile = saveFile ?? Path.Combine(_folder, "save.json");
         World = new GameWorld();
         World.Save = new SaveStore(SaveFile, World.Log);
+        _current = World.MakeCurrent();
         var scene = new Scene("GameScene");
 
         var store = new GameObject("DataManager");
@@ -102,7 +104,7 @@ internal sealed class ViewRig : IDisposable
     public CloseUp UpperLeft { get; }
     public CloseUp Bath { get; }
 
-    public DataManager Store => DataManager.Instance!;
+    public DataManager Store => World.Services.Get<DataManager>()!;
 
     public static int Mask(params string[] layers) => Layers.GetMask(layers);
 
@@ -138,6 +140,7 @@ internal sealed class ViewRig : IDisposable
     public void Dispose()
     {
         foreach (var o in World.Objects.Where(o => o.Parent is null).ToArray()) o.Destroy();
+        _current.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
     }

@@ -8,10 +8,12 @@ public class DataManagerTests
     private const string Duplicate = "すでに登録されている";
 
     [Fact]
-    public void Awake_makes_the_newest_store_the_instance_and_start_keeps_it_across_scene_loads()
+    public void Each_world_reaches_its_own_store_and_start_keeps_it_across_scene_loads()
     {
         using var first = new ProgressWorld();
         using var second = new ProgressWorld();
+        Assert.Same(second.Store, DataManager.Instance);
+        using (first.World.MakeCurrent()) Assert.Same(first.Store, DataManager.Instance);
         Assert.Same(second.Store, DataManager.Instance);
         Assert.Equal(Engine.Scenes.SceneManager.SurvivorSceneName, second.Store.GameObject.Scene?.Name);
     }

@@ -30,7 +30,7 @@ public class MasterDataManagerTests
     public void The_shipped_catalogue_has_one_entry_per_item_and_none_for_no_item()
     {
         var catalogue = CatalogueOver(ShippedResources());
-        Assert.Same(catalogue, MasterDataManager.Instance);
+        Assert.Same(catalogue, catalogue.World!.Services.Get<MasterDataManager>());
         Assert.Equal(Enumerable.Range(1, 11), catalogue.GetItemMasters().Select(m => (int)m.Type).Order());
         Assert.Equal("icon_smartphone.png", catalogue.GetItemMaster(Inventory_ItemType.Sofa_Cushion_iPhone)!.ImageFileName);
         Assert.Null(catalogue.GetItemMaster(Inventory_ItemType.None));

@@ -13,6 +13,7 @@ namespace Quorvane.Game.Tests.core;
 internal sealed class ProgressWorld : IDisposable
 {
     private readonly string _folder;
+    private readonly CurrentWorldScope _current; // the test's calls between frames reach this world's singletons
 
     public ProgressWorld(bool withInventory = true, string? saveFile = null)
     {
@@ -21,6 +22,7 @@ internal sealed class ProgressWorld : IDisposable
         SaveFile = saveFile ?? Path.Combine(_folder, "save.json");
         World = new GameWorld();
         World.Save = new SaveStore(SaveFile, World.Log);
+        _current = World.MakeCurrent();
 
         var scene = new Scene("StartUp");
         var storeObject = new GameObject("DataManager");
@@ -50,8 +52,8 @@ internal sealed class ProgressWorld : IDisposable
 
     public void Dispose()
     {
-        // Destroying the objects clears the singletons that check who they are (the inventory bar).
         foreach (var o in World.Objects.Where(o => o.Parent is null).ToArray()) o.Destroy();
+        _current.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
     }

@@ -1,0 +1,140 @@
+using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
+using Quorvane.Testing;
+using YamlDotNet.RepresentationModel;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>
+/// Which control hears a key is decided by what is on top, never by the order components are written in a scene file:
+/// the same keys played on the shipped content and on a copy with every object's components reordered leave the
+/// game in the same state after every key.
+/// </summary>
+public class ComponentOrderTests
+{
+    private const double Settle = 0.6; // longer than any camera blend or fade
+
+    public static readonly TheoryData<string> Reorders = ["reversed", "rotated"];
+
+    [Theory]
+    [MemberData(nameof(Reorders))]
+    public void Reordering_the_components_of_every_object_changes_no_keys_effect(string reorder)
+    {
+        var shipped = PlayKeys(ShippedContent());
+        using var copy = new ReorderedContent(ShippedContent(), reorder);
+        Assert.Equal(shipped, PlayKeys(copy.Root));
+
+        // The run really exercised the keys: Esc with the page open closed only the page, the next one backed out.
+        Assert.Contains("Esc closes the page only: camera Vcam_Hall_Sofa, page hidden", shipped);
+        Assert.Contains("Backspace backs out: camera Vcam_Main_4, page hidden", shipped);
+    }
+
+    /// <summary>A new game driven by keys wherever the game has them; the state after each key, one line each.</summary>
+    private static List<string> PlayKeys(string contentRoot)
+    {
+        var states = new List<string>();
+        using var data = new DataFolder();
+        using var host = GameHost.Start(data.Path, contentRoot);
+        host.RunUntil(() => host.SceneName == "TitleScene", seconds: 2);
+        void Press(Key key, string what)
+        {
+            host.Key(key);
+            host.Step(Settle);
+            states.Add($"{what}: {State(host)}");
+        }
+
+        host.Click("Button_Credit");
+        Press(Key.Escape, "Esc closes the credits");
+        Flow.EnterGame(host, "Button_NewGame");
+        Flow.WaitForEntryFade(host);
+        host.RunUntil(() => host.IsVisible("DialoguePanel"), seconds: 8);
+        Press(Key.Escape, "Esc during the conversation");
+        for (int i = 0; i < 3; i++) Press(Key.Enter, "Enter moves the conversation on");
+        host.Click("Button_PrologueClose");
+        host.Step(Settle);
+
+        Press(Key.Right, "Right turns");
+        Press(Key.Left, "Left turns back");
+        Press(Key.Escape, "Esc in a main view");
+        host.Click("Zoom_Hall_Sofa");
+        host.Step(Settle);
+        host.Click("Button_Option");
+        Press(Key.Down, "Down under the page");
+        Press(Key.Escape, "Esc closes the page only");
+        Press(Key.Backspace, "Backspace backs out");
+        host.Click("Zoom_Hall_Sofa");
+        host.Step(Settle);
+        Press(Key.Escape, "Esc backs out");
+        return states;
+    }
+
+    private static string State(GameHost host)
+    {
+        string Shown(string name, string label) => host.IsVisible(name) ? $"{label} shown" : $"{label} hidden";
+        if (host.SceneName == "TitleScene") return Shown("Button_CreditClose", "credits");
+        var camera = host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Engine.Cameras.VirtualCamera>() is not null).Name;
+        string line = host.IsVisible("DialoguePanel") ? $", line {Flow.DialogueLine(host)}" : "";
+        return $"camera {camera}, {Shown("DialogueTitle", "page")}{line}" + (host.IsVisible("PrologueInfo") ? ", how-to shown" : "");
+    }
+
+    private static string ShippedContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Scenes"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>A copy of the content folder whose scene files list every object's (and template's) components in another order.</summary>
+    private sealed class ReorderedContent : IDisposable
+    {
+        public ReorderedContent(string from, string reorder)
+        {
+            Root = Path.Combine(Path.GetTempPath(), "quorvane-reordered-" + Guid.NewGuid().ToString("N"));
+            foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(Root, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+            foreach (var file in Directory.GetFiles(Path.Combine(Root, "Scenes"), "*.yaml", SearchOption.AllDirectories))
+            {
+                var yaml = new YamlStream();
+                using (var reader = new StreamReader(file)) yaml.Load(reader);
+                foreach (var document in yaml.Documents) Reorder(document.RootNode, reorder);
+                using var writer = new StreamWriter(file);
+                yaml.Save(writer, assignAnchors: false);
+            }
+        }
+
+        public string Root { get; }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Root, recursive: true); }
+            catch (IOException) { }
+        }
+
+        private static void Reorder(YamlNode node, string reorder)
+        {
+            switch (node)
+            {
+                case YamlMappingNode map:
+                    foreach (var (key, value) in map.Children)
+                    {
+                        if (key is YamlScalarNode { Value: "components" } && value is YamlSequenceNode { Children.Count: > 1 } list)
+                        {
+                            var items = list.Children.ToList();
+                            var reordered = reorder == "reversed" ? Enumerable.Reverse(items).ToList() : [.. items.Skip(1), items[0]];
+                            list.Children.Clear();
+                            foreach (var item in reordered) list.Children.Add(item);
+                        }
+                        Reorder(value, reorder);
+                    }
+                    break;
+                case YamlSequenceNode seq:
+                    foreach (var item in seq.Children) Reorder(item, reorder);
+                    break;
+            }
+        }
+    }
+}
