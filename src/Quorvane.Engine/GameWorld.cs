@@ -94,6 +94,7 @@ public sealed class GameWorld
     /// <summary>Says the game is about to close (the window was closed, the test host let go), once.</summary>
     public void Quit()
     {
+        using var current = MakeCurrent(); // the game's handlers reach their singletons through this world
         var quitting = Quitting;
         Quitting = null;
         quitting?.Invoke();
