@@ -14,6 +14,9 @@ public sealed class Logger
     /// <summary>Echo lines to standard error (the desktop program does; headless tests do not).</summary>
     public bool EchoToConsole { get; set; }
 
+    /// <summary>The file lines are appended to, or null when there is none (so a message to the player can say where to look).</summary>
+    public string? FilePath { get; private set; }
+
     /// <summary>Lines written so far, oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
@@ -27,6 +30,7 @@ public sealed class Logger
         {
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             lock (_gate) { _file = new StreamWriter(stream) { AutoFlush = true }; }
+            FilePath = Path.GetFullPath(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,6 +41,7 @@ public sealed class Logger
     public void CloseFile()
     {
         lock (_gate) { _file?.Dispose(); _file = null; }
+        FilePath = null;
     }
 
     public void Info(string message) => Write("info", message);

@@ -10,26 +10,31 @@ namespace Quorvane.Engine.Persistence;
 /// never at a part), and the folder is flushed so the renames themselves reach the disk.</item>
 /// </list>
 /// Up to the last rename the file is the previous confirmed content; after it, the new one.
-/// Any failure leaves the file untouched.
+/// Any failure leaves the file untouched. A folder standing at one of these names would stop every save, so it is
+/// moved aside like a damaged file; anything else at the two temporary names is a leftover of ours and is removed.
 /// </summary>
-internal static class AtomicSaveFile
+internal sealed class AtomicSaveFile(DamagedFileMover mover, Action<string> warn)
 {
+    /// <summary>False keeps the backup by copying, as on a file system without hard links.</summary>
+    public bool HardLinks { get; init; } = true;
+
     public static string TempPath(string path) => path + ".tmp";
     public static string BackupPath(string path) => path + ".bak";
 
     /// <summary>Writes <paramref name="content"/>; on failure returns the reason and the old file is as it was.</summary>
-    public static string? TryReplace(string path, ReadOnlySpan<byte> content, Action<string> warn)
+    public string? TryReplace(string path, ReadOnlySpan<byte> content)
     {
         string tmp = TempPath(path);
         try
         {
             // The player's data folder may not exist before the first save.
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
+            MoveFolderAside(path);
+            ClearTemporary(tmp);
+            // CreateNew: never write through a link or a pipe that appeared at the temporary name.
+            using var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,26 +60,38 @@ internal static class AtomicSaveFile
         return null;
     }
 
-    private static string? TryKeepBackup(string path)
+    private string? TryKeepBackup(string path)
     {
         string backup = BackupPath(path);
         string backupTmp = backup + ".tmp";
         try
         {
-            TryDeleteFile(backupTmp);
-            if (!PosixFiles.TryHardLink(path, backupTmp))
-            {
-                File.Copy(path, backupTmp, overwrite: true);
-                using var copy = new FileStream(backupTmp, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-                copy.Flush(flushToDisk: true);
-            }
+            ClearTemporary(backupTmp);
+            if (!HardLinks || !PosixFiles.TryHardLink(path, backupTmp)) DamagedFileMover.CopyFlushed(path, backupTmp);
+            MoveFolderAside(backup);
             File.Move(backupTmp, backup, overwrite: true);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            TryDeleteFile(backupTmp);
             return e.Message;
         }
+    }
+
+    /// <summary>A folder at <paramref name="path"/> is moved aside; throws when it cannot be.</summary>
+    private void MoveFolderAside(string path)
+    {
+        if (!Directory.Exists(path) || new DirectoryInfo(path).LinkTarget is not null) return;
+        string movedTo = mover.MoveAside(path, out string? problem) ?? throw new IOException($"a folder stands at {path} and cannot be moved aside: {problem}");
+        warn($"a folder stood at {path}; it was moved to {movedTo}");
+    }
+
+    /// <summary>The temporary names are ours: a file, link or pipe there is a leftover of an interrupted save.</summary>
+    private void ClearTemporary(string path)
+    {
+        MoveFolderAside(path);
+        if (DamagedFileMover.Exists(path)) File.Delete(path);
     }
 
     private static void TryDeleteFile(string path)

@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Quorvane.Engine.Persistence;
 
 /// <summary>
-/// The two file-system calls .NET does not offer: a hard link (to keep the previous generation
-/// without copying it) and an fsync of a folder (so a rename survives a power cut). Both are
-/// used only where libc has them; elsewhere the callers fall back or skip.
+/// The file-system calls .NET does not offer: a hard link (to keep the previous generation without copying it), an
+/// fsync of a folder (so a rename survives a power cut), and an open that never waits (a pipe at the save path would
+/// otherwise hang start-up until something writes into it). They are used only where libc has them; elsewhere the
+/// callers fall back or skip.
 /// </summary>
 internal static partial class PosixFiles
 {
@@ -39,6 +41,35 @@ internal static partial class PosixFiles
             s_available = false;
             return false;
         }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading without waiting for a writer, as a pipe would make a plain open do;
+    /// null where libc is not at hand (the caller opens it the ordinary way). A pipe or socket comes back as a stream
+    /// that cannot seek. Failures throw as FileStream's own would: a missing file as <see cref="FileNotFoundException"/>.
+    /// </summary>
+    public static FileStream? TryOpenForReadWithoutWaiting(string path)
+    {
+        int nonBlocking = OperatingSystem.IsLinux() ? 0x800 : 0x4; // O_NONBLOCK: Linux's, else the BSDs' and macOS's
+        if (!s_available) return null;
+        int fd;
+        try { fd = NativeMethods.open(path, nonBlocking /* | O_RDONLY (0) */); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_available = false;
+            return null;
+        }
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            string reason = Marshal.GetPInvokeErrorMessage(errno);
+            if (errno == 2 /* ENOENT */) throw new FileNotFoundException(reason, path);
+            if (errno == 20 /* ENOTDIR */) throw new DirectoryNotFoundException(reason);
+            if (errno == 13 /* EACCES */) throw new UnauthorizedAccessException(reason);
+            if (errno == 6 /* ENXIO: a socket */) throw new IOException("it is a socket, not a file");
+            throw new IOException(reason);
+        }
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
     }
 
     private static class NativeMethods

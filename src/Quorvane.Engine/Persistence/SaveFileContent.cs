@@ -13,6 +13,9 @@ internal static class SaveFileContent
     // The file is read by people and by us, never embedded in a page: Japanese stays readable.
     private static readonly JsonWriterOptions s_writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    // Two values under one key leave no way to tell which one the game wrote last: the file is damaged, not guessed at.
+    private static readonly JsonDocumentOptions s_readerOptions = new() { AllowDuplicateProperties = false };
+
     public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, s_writerOptions);
 
     public static byte[] Encode(OrderedDictionary<string, JsonElement> values)
@@ -32,7 +35,11 @@ internal static class SaveFileContent
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads and checks a save file. Null values and a problem mean the file is damaged; a missing file is reported as such.</summary>
+    /// <summary>
+    /// Reads and checks a save file. Null values and a problem mean the file is damaged; a missing file is reported as
+    /// such. Only a regular file is read: a folder, a pipe or a device at the path is damaged too, and a pipe is never
+    /// waited on.
+    /// </summary>
     public static OrderedDictionary<string, JsonElement>? TryRead(string path, out bool missing, out string? problem)
     {
         missing = false;
@@ -40,7 +47,9 @@ internal static class SaveFileContent
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (Directory.Exists(path)) { problem = "it is a folder, not a file"; return null; }
+            using var stream = PosixFiles.TryOpenForReadWithoutWaiting(path) ?? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (!stream.CanSeek) { problem = "it is not a regular file (a pipe or a device)"; return null; }
             if (stream.Length > MaxBytes) { problem = $"it is {stream.Length} bytes, over the 1 MiB limit"; return null; }
             bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
@@ -66,7 +75,7 @@ internal static class SaveFileContent
         if (!Utf8.IsValid(bytes)) { problem = "it is not UTF-8 text"; return null; }
         try
         {
-            using var document = JsonDocument.Parse(bytes.ToArray());
+            using var document = JsonDocument.Parse(bytes.ToArray(), s_readerOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object) { problem = $"it holds {SaveScalars.Describe(document.RootElement)}, not a set of keys"; return null; }
             var values = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject()) values[property.Name] = property.Value.Clone();

@@ -11,29 +11,47 @@ namespace Quorvane.Engine.Persistence;
 /// from the backup or empty; a failed write is logged and the next save tries again. Nothing here
 /// throws into the game for bad data or a bad disk; a value type it cannot store is a programming
 /// error and throws.
+/// <para>A value that could be read only in part (a record of the wrong shape dropped from a list) is kept as it
+/// was stored: before the first save that writes over it, the file it came from is kept as a damaged file's copy.
+/// A save file that is a link is followed: the file it leads to is read and replaced, with its backup beside it.</para>
 /// </summary>
 public sealed class SaveStore
 {
     private readonly Logger _log;
     private readonly SaveValueCodec _codec = new();
     private readonly DamagedFileMover _damaged;
+    private readonly AtomicSaveFile _writer;
+    private readonly string _file;
+    private readonly HashSet<string> _partlyRead = new(StringComparer.Ordinal);
     private OrderedDictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+    private string? _loadedFrom;
+    private bool _keepLoadedFileBeforeWriting;
+    private bool _failureTaken;
     private int _batchDepth;
     private bool _batchChanged;
 
     public SaveStore(string filePath, Logger log) : this(filePath, log, TimeProvider.System) { }
 
     /// <param name="clock">Gives the timestamp in the name of a damaged file moved aside.</param>
-    public SaveStore(string filePath, Logger log, TimeProvider clock)
+    public SaveStore(string filePath, Logger log, TimeProvider clock) : this(filePath, log, clock, null) { }
+
+    /// <param name="moveAside">Replaces the rename that moves a damaged file aside (tests make it fail).</param>
+    internal SaveStore(string filePath, Logger log, TimeProvider clock, Action<string, string>? moveAside, bool hardLinks = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         FilePath = Path.GetFullPath(filePath);
-        _damaged = new DamagedFileMover(clock ?? throw new ArgumentNullException(nameof(clock)));
+        _damaged = new DamagedFileMover(clock ?? throw new ArgumentNullException(nameof(clock)), moveAside);
+        _writer = new AtomicSaveFile(_damaged, message => _log.Warn($"save store: {message}")) { HardLinks = hardLinks };
+        _file = FollowLink(FilePath);
         LoadFromDisk();
+        if (!_damaged.AllMoved) SaveFailed = true;
     }
 
     public string FilePath { get; }
+
+    /// <summary>True while the last attempt to write the file failed (or a damaged file that blocks writing could not be moved).</summary>
+    public bool SaveFailed { get; private set; }
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
@@ -45,6 +63,32 @@ public sealed class SaveStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>
+    /// True the first time it is asked after saving started to fail, so the player is told once; a successful write
+    /// ends the failure, and a later one is told again.
+    /// </summary>
+    public bool TakeNewSaveFailure()
+    {
+        if (!SaveFailed || _failureTaken) return false;
+        _failureTaken = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The caller could use only part of the stored value of <paramref name="key"/> (say, a record listed twice): the
+    /// file is kept as it is before the key is next written over, as for a record the store itself had to drop.
+    /// </summary>
+    public void KeepBeforeOverwriting(string key)
+    {
+        if (_values.ContainsKey(key)) _partlyRead.Add(key);
+    }
+
+    /// <summary>Writes what a failed write left unsaved (the program calls it when it quits).</summary>
+    public void Flush()
+    {
+        if (HasUnsavedChanges && _batchDepth == 0) WriteFile();
+    }
+
     public void RegisterSerializer<T>(ISaveSerializer<T> serializer) => _codec.Register(serializer);
 
     public T Load<T>(string key, T defaultValue) => TryLoad(key, out T? value) ? value! : defaultValue;
@@ -53,23 +97,38 @@ public sealed class SaveStore
     {
         value = default;
         if (!_values.TryGetValue(key, out var stored)) return false;
-        if (_codec.TryRead(stored, dropped => _log.Warn($"save store: a record of \"{key}\" in {FilePath} was dropped while loading ({dropped}); the other records loaded"),
-                out value, out string? problem))
+        int dropped = 0;
+        void Dropped(string what)
+        {
+            // Thousands of bad records must not become thousands of log lines.
+            if (++dropped <= MaxDropLines) _log.Warn($"save store: a record of \"{key}\" in {_file} was dropped while loading ({what}); the other records loaded");
+        }
+        if (_codec.TryRead(stored, Dropped, out value, out string? problem))
+        {
+            if (dropped > MaxDropLines) _log.Warn($"save store: {dropped - MaxDropLines} more records of \"{key}\" were dropped");
+            if (dropped > 0) _partlyRead.Add(key);
             return true;
-        _log.Warn($"save store: \"{key}\" in {FilePath} cannot be read as a {SaveValueCodec.Describe(typeof(T))} ({problem}); the caller gets no value");
+        }
+        _partlyRead.Add(key);
+        _log.Warn($"save store: \"{key}\" in {_file} cannot be read as a {SaveValueCodec.Describe(typeof(T))} ({problem}); the caller gets no value");
         return false;
     }
 
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = Encode(value);
+        var encoded = Encode(value);
+        Overwriting(key);
+        _values[key] = encoded;
         Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Changed();
+        if (!_values.ContainsKey(key)) return;
+        Overwriting(key);
+        _values.Remove(key);
+        Changed();
     }
 
     /// <summary>Saves and deletes until the returned scope is disposed are written as one file write. Batches nest; the outermost one writes.</summary>
@@ -85,6 +144,13 @@ public sealed class SaveStore
         using (var json = SaveFileContent.NewWriter(buffer)) _codec.Write(json, value);
         using var document = JsonDocument.Parse(buffer.WrittenMemory);
         return document.RootElement.Clone();
+    }
+
+    private const int MaxDropLines = 5;
+
+    private void Overwriting(string key)
+    {
+        if (_partlyRead.Remove(key)) _keepLoadedFileBeforeWriting = true;
     }
 
     private void Changed()
@@ -107,35 +173,80 @@ public sealed class SaveStore
         FileWriteAttempts++;
         if (!_damaged.RetryPending())
         {
-            _log.Error($"save store: not saving to {FilePath}: a damaged save file there still could not be moved aside, and it must not be overwritten");
+            Failed($"save store: not saving to {_file}: a damaged save file there still could not be moved aside, and it must not be overwritten");
             return;
         }
-        string? problem = AtomicSaveFile.TryReplace(FilePath, SaveFileContent.Encode(_values), message => _log.Warn($"save store: {message}"));
+        if (!KeepLoadedFile()) return;
+        string? problem = _writer.TryReplace(_file, SaveFileContent.Encode(_values));
         if (problem != null)
         {
-            _log.Error($"save store: saving failed, {FilePath} keeps its previous content and the next save tries again: {problem}");
+            Failed($"save store: saving failed, {_file} keeps its previous content and the next save tries again: {problem}");
             return;
         }
         HasUnsavedChanges = false;
+        SaveFailed = false;
+        _failureTaken = false;
+    }
+
+    /// <summary>Before the first write over a value that was read only in part, the file it came from is kept.</summary>
+    private bool KeepLoadedFile()
+    {
+        if (!_keepLoadedFileBeforeWriting) return true;
+        if (_loadedFrom is { } source && File.Exists(source))
+        {
+            string? kept = _damaged.KeepCopy(source, out string? problem);
+            if (kept is null)
+            {
+                Failed($"save store: not saving to {_file}: it holds values that could not be read and would be lost, and keeping a copy of {source} failed ({problem}); the next save tries again");
+                return false;
+            }
+            _log.Warn($"save store: {source} holds values that could not be read and this save writes over them; the file as it was is kept as {kept}");
+        }
+        _keepLoadedFileBeforeWriting = false;
+        return true;
+    }
+
+    private void Failed(string message)
+    {
+        _log.Error(message);
+        SaveFailed = true;
+    }
+
+    /// <summary>A save file that is a link to a file (or to nothing yet) is followed; one leading to a folder, or in a loop, is not.</summary>
+    private string FollowLink(string path)
+    {
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is not { } target || Directory.Exists(target.FullName)) return path;
+            _log.Info($"save store: {path} is a link; saving to the file it leads to, {target.FullName}");
+            return target.FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
     }
 
     private void LoadFromDisk()
     {
-        string backup = AtomicSaveFile.BackupPath(FilePath);
-        var values = SaveFileContent.TryRead(FilePath, out bool missing, out string? problem);
-        if (values != null) { _values = values; return; }
+        string backup = AtomicSaveFile.BackupPath(_file);
+        var values = SaveFileContent.TryRead(_file, out bool missing, out string? problem);
+        if (values != null) { Loaded(values, _file); return; }
 
         if (missing)
         {
-            if (!File.Exists(backup)) { _log.Info($"save store: no save file at {FilePath} yet; starting empty"); return; }
-            _log.Warn($"save store: the save file {FilePath} is missing; loading its backup {backup}");
+            if (!File.Exists(backup)) { _log.Info($"save store: no save file at {_file} yet; starting empty"); return; }
+            _log.Warn($"save store: the save file {_file} is missing; loading its backup {backup}");
         }
-        else ReportDamaged(FilePath, problem!, $"loading the backup {backup} instead");
+        else ReportDamaged(_file, problem!, $"loading the backup {backup} instead");
 
         values = SaveFileContent.TryRead(backup, out bool backupMissing, out string? backupProblem);
-        if (values != null) { _values = values; _log.Info($"save store: loaded the backup {backup}"); return; }
+        if (values != null) { Loaded(values, backup); _log.Info($"save store: loaded the backup {backup}"); return; }
         if (backupMissing) _log.Warn($"save store: there is no backup {backup}; starting with an empty save");
         else ReportDamaged(backup, backupProblem!, "starting with an empty save");
+    }
+
+    private void Loaded(OrderedDictionary<string, JsonElement> values, string from)
+    {
+        _values = values;
+        _loadedFrom = from;
     }
 
     private void ReportDamaged(string path, string problem, string nextStep)

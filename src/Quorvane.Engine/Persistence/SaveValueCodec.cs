@@ -10,6 +10,12 @@ namespace Quorvane.Engine.Persistence;
 /// </summary>
 internal sealed class SaveValueCodec
 {
+    /// <summary>
+    /// Records read from one stored list, at most. A game keeps a few dozen; a file with thousands was not written by
+    /// it, and the rest are dropped rather than held in memory.
+    /// </summary>
+    public const int MaxListRecords = 1000;
+
     private readonly Dictionary<Type, IRecordCodec> _records = [];
 
     public void Register<T>(ISaveSerializer<T> serializer)
@@ -98,10 +104,16 @@ internal sealed class SaveValueCodec
         var codec = RecordCodecFor(elementType);
         if (stored.ValueKind != JsonValueKind.Array) { problem = $"{SaveScalars.Describe(stored)} is not a list"; return false; }
 
-        var records = codec.NewList(stored.GetArrayLength());
+        int length = stored.GetArrayLength();
+        var records = codec.NewList(Math.Min(length, MaxListRecords));
         int index = 0;
         foreach (var element in stored.EnumerateArray())
         {
+            if (index == MaxListRecords)
+            {
+                recordDropped($"the {length - MaxListRecords} records past the first {MaxListRecords}: no game keeps that many");
+                break;
+            }
             if (element.ValueKind != JsonValueKind.Object) { problem = $"element {index} ({SaveScalars.Describe(element)}) is not a record"; return false; }
             try { records.Add(codec.Read(element)); }
             catch (SaveFormatException e) { recordDropped($"element {index}: {e.Message}"); }

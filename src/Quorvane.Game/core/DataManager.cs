@@ -116,16 +116,32 @@ public class DataManager : Component
     /// Puts each stored progress value in place of the one in memory. An absent key leaves memory as it is, and so
     /// does a key that cannot be read as its type: a damaged entry must never wipe the progress still in memory.
     /// The store itself refuses undefined enumeration values, drops (and logs) each list element it cannot read and
-    /// logs an unreadable key, so no undefined item, gimmick or stage reaches the game.
+    /// logs an unreadable key, so no undefined item, gimmick or stage reaches the game. A type recorded twice keeps
+    /// its first record, as SetItemData and SetGimmickData would have; the others are logged, and the store keeps the
+    /// file as it was before they are saved over.
     /// </summary>
     public void LoadData()
     {
         var store = Store;
-        if (store.TryLoad<List<ItemData>>(ItemDataListKey, out var items)) m_ItemDataList = items;
-        if (store.TryLoad<List<GimmickData>>(GimmickDataListKey, out var gimmicks)) m_GimmickDataList = gimmicks;
+        if (store.TryLoad<List<ItemData>>(ItemDataListKey, out var items)) m_ItemDataList = FirstOfEachType(ItemDataListKey, items, d => d.GetItemType());
+        if (store.TryLoad<List<GimmickData>>(GimmickDataListKey, out var gimmicks)) m_GimmickDataList = FirstOfEachType(GimmickDataListKey, gimmicks, d => d.GetGimmickType());
         if (store.TryLoad<iPhone_GimmickState>(iPhoneGimmickDataKey, out var stage)) m_iPhoneGimmickState = stage;
         if (store.TryLoad<PlayFigures>(PlayFiguresKey, out var figures))
             m_PlayFigures.Restore(figures.PlaySeconds, figures.HintsRead, figures.ItemsFound);
+    }
+
+    private List<T> FirstOfEachType<T, TType>(string key, List<T> records, Func<T, TType> typeOf) where TType : struct, Enum
+    {
+        var seen = new HashSet<TType>();
+        int before = records.Count;
+        records.RemoveAll(r =>
+        {
+            if (seen.Add(typeOf(r))) return false;
+            RequireWorld.Log.Warn($"progress: \"{key}\" records {typeOf(r)} more than once; the first record is kept and this one dropped");
+            return true;
+        });
+        if (records.Count < before) Store.KeepBeforeOverwriting(key);
+        return records;
     }
 
     /// <summary>Writes the three progress keys as one file write, so a crash can never leave items and gimmicks out of step.</summary>

@@ -20,11 +20,20 @@ public sealed class SaveFolder : IDisposable
     public string BackupPath => FilePath + ".bak";
     public Logger Log { get; } = new();
 
-    public SaveStore Open()
+    /// <summary>While set, moving a damaged file or a folder in the way aside fails, as it does in a folder the game may not change.</summary>
+    public bool MovesRefused { get; set; }
+
+    public SaveStore Open(bool hardLinks = true)
     {
-        var store = new SaveStore(FilePath, Log, new FixedClock(Now));
+        var store = new SaveStore(FilePath, Log, new FixedClock(Now), MoveUnlessRefused, hardLinks);
         store.RegisterSerializer(new GadgetSerializer());
         return store;
+    }
+
+    private void MoveUnlessRefused(string path, string target)
+    {
+        if (MovesRefused) throw new IOException($"moving {path} is refused");
+        DamagedFileMover.Rename(path, target);
     }
 
     public string[] FileNames() => System.IO.Directory.GetFileSystemEntries(Directory).Select(Path.GetFileName).Order().ToArray()!;

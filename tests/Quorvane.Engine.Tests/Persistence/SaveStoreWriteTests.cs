@@ -87,8 +87,8 @@ public sealed class SaveStoreWriteTests : IDisposable
     }
 
     /// <summary>
-    /// A read-only folder where permissions count; as root (who ignores them) a directory in the way
-    /// of the temporary file, which fails the write at the same step.
+    /// A read-only folder where permissions count; as root (who ignores them) a folder in the way of the temporary
+    /// file that cannot be moved aside, which fails the write at the same step.
     /// </summary>
     private IDisposable MakeWritesFail()
     {
@@ -96,7 +96,8 @@ public sealed class SaveStoreWriteTests : IDisposable
         {
             string tmp = _folder.FilePath + ".tmp";
             Directory.CreateDirectory(tmp);
-            return new Undo(() => Directory.Delete(tmp));
+            _folder.MovesRefused = true;
+            return new Undo(() => { _folder.MovesRefused = false; Directory.Delete(tmp); });
         }
         var mode = File.GetUnixFileMode(_folder.Directory);
         File.SetUnixFileMode(_folder.Directory, UnixFileMode.UserRead | UnixFileMode.UserExecute);

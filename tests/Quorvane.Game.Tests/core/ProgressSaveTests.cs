@@ -180,6 +180,34 @@ public class ProgressSaveTests
     }
 
     [Fact]
+    public void A_type_recorded_twice_keeps_its_first_record_logs_the_others_and_the_file_is_kept_before_they_are_saved_over()
+    {
+        using var w = new ProgressWorld();
+        PlayALittle(w.Store);
+        w.Store.SaveData();
+        var file = ReadFile(w);
+        var items = file[DataManager.ItemDataListKey]!.AsArray();
+        items.Add(JsonNode.Parse("""{ "m_ItemType": "Sofa_Cushion_iPhone", "m_ItemState": 9 }"""));
+        var gimmicks = file[DataManager.GimmickDataListKey]!.AsArray();
+        gimmicks.Insert(0, JsonNode.Parse("""{ "m_GimmickType": "Sofa_Cushion_iPhone", "m_GimmickState": 0 }"""));
+        WriteFile(w, file);
+        string stored = File.ReadAllText(w.SaveFile);
+
+        using var next = w.Restart();
+        next.Store.LoadData();
+        next.Store.SaveData();
+        next.Store.SaveData();
+
+        Assert.Equal([(Inventory_ItemType.Kitchen_sub1_rack_Bottle, 0), (Inventory_ItemType.Sofa_Cushion_iPhone, 3)],
+            next.Store.GetItemDataList().Select(d => (d.GetItemType(), d.GetItemState())));
+        Assert.Equal(0, next.Store.GetGimmickData(Gimmick_FieldType.Sofa_Cushion_iPhone)!.GetGimmickState());
+        Assert.Equal(2, next.World.Log.Lines.Count(l => l.Contains("more than once")));
+        var kept = Directory.GetFiles(Path.GetDirectoryName(w.SaveFile)!, "save.json.corrupt-*");
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(kept)));
+        Assert.Equal(2, ReadFile(next)[DataManager.ItemDataListKey]!.AsArray().Count);
+    }
+
+    [Fact]
     public void Record_arrays_are_stored_element_by_element_with_the_record_properties()
     {
         using var w = new ProgressWorld();

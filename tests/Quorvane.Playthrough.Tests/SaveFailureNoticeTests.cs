@@ -1,0 +1,46 @@
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Playthrough.Tests;
+
+public class SaveFailureNoticeTests
+{
+    /// <summary>
+    /// A data folder whose save file just fits the longest path the system takes, so the temporary file beside it does
+    /// not: every save fails, whoever runs the test (permissions would not stop root).
+    /// </summary>
+    private static string FolderWhereSavesFail(string root)
+    {
+        const int longestPath = 4095;
+        int length = longestPath - 2 - "/quorvane-save.json".Length;
+        string path = root;
+        while (path.Length < length) path = Path.Combine(path, new string('d', Math.Min(200, length - path.Length - 1)));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    [Fact]
+    public void When_progress_cannot_be_saved_the_player_is_told_once_where_the_log_is_and_plays_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;   // the path limit used here is Linux's
+        using var data = new DataFolder();
+        string dataDir = FolderWhereSavesFail(data.Path);
+        using var host = Flow.StartAtTitle(dataDir);
+
+        Flow.EnterGame(host, "Button_NewGame");
+        Flow.WaitForEntryFade(host);
+        Flow.PlayPrologue(host);                  // the prologue's flag is the first thing a new game saves
+        host.RunUntil(() => host.IsVisible("SaveFailurePanel"), seconds: 2);
+
+        string message = host.Find("SaveFailureMessage")!.GetComponent<Text>()!.text;
+        Assert.StartsWith("進行状況を保存できません。", message);
+        Assert.Contains(Path.Combine(dataDir, "quorvane.log"), message);
+        Assert.Contains(host.Log, l => l.StartsWith("[error]") && l.Contains("saving failed"));
+        host.Click("Button_SaveFailureClose");
+        Assert.False(host.IsVisible("SaveFailurePanel"));
+
+        host.Progress!.SaveData();                // more saves fail, and the game goes on without telling again
+        host.Step(1);
+        Assert.False(host.IsVisible("SaveFailurePanel"));
+        Assert.Equal("GameScene", host.SceneName);
+    }
+}
