@@ -98,6 +98,7 @@ public sealed class GameWorld
         var quitting = Quitting;
         Quitting = null;
         quitting?.Invoke();
+        Save?.Flush(); // a save that failed earlier in the run gets its last try
     }
 
     /// <summary>Every object attached to this world and not destroyed, in attach order.</summary>
