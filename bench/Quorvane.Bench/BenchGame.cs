@@ -26,6 +26,7 @@ internal sealed class BenchGame : IDisposable
             WindowWidth = DesignResolution.Width,
             WindowHeight = DesignResolution.Height,
             Vsync = false,
+            CapFrameRate = false,
             MaxFrames = maxFrames,
             ScreenshotFolder = _dataDir,
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),

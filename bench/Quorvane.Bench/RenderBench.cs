@@ -100,6 +100,7 @@ internal static partial class RenderBench
             WindowWidth = DesignResolution.Width,
             WindowHeight = DesignResolution.Height,
             Vsync = false,
+            CapFrameRate = false,
             MaxFrames = frames,
             ScreenshotFolder = Path.GetTempPath(),
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),

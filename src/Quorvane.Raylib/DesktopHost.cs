@@ -31,6 +31,10 @@ public sealed class DesktopHost : IDisposable
     private string? _pendingScreenshot;
     private bool _closeRequested;
     private string? _scratch;
+    private double _framePeriod;
+    private bool _screenshotFailed;
+    private nint _x11Window;
+    private bool _shown = true;
 
     public DesktopHost(GameWorld world, DesktopOptions options)
     {
@@ -58,6 +62,12 @@ public sealed class DesktopHost : IDisposable
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Whether the screenshot asked for by <see cref="DesktopOptions.ScreenshotPath"/> could not be written.</summary>
+    public bool ScreenshotFailed => _screenshotFailed;
+
+    /// <summary>Frames per second the loop is held to: the display's refresh, 0 when uncapped.</summary>
+    public int FrameRateCap => _framePeriod > 0 ? (int)Math.Round(1 / _framePeriod) : 0;
+
     public void Open()
     {
         if (_open) return;
@@ -82,6 +92,10 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
         _open = true;
+        string tag = $"{_options.Title} {Environment.ProcessId} {Guid.NewGuid():N}";
+        Raylib_cs.Raylib.SetWindowTitle(tag);
+        _x11Window = X11Window.Find(tag);
+        Raylib_cs.Raylib.SetWindowTitle(_options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
@@ -97,8 +111,24 @@ public sealed class DesktopHost : IDisposable
         _ui = new UiPainter(_fonts, _textures);
         _audio = new RaylibAudioDevice(_log);
         _world.Audio.UseDevice(_audio);
-        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open; {_fonts.CodepointCount} characters prepared");
+        UpdateFrameRateCap();
+        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open; {_fonts.CodepointCount} characters prepared; "
+            + (FrameRateCap > 0 ? $"at most {FrameRateCap} frames a second" : "frame rate not capped"));
     }
+
+    /// <summary>
+    /// Without vsync (under Xvfb, and on many desktops) the loop would run flat out and keep several cores busy on a
+    /// still view; it is held to the refresh of the display the window is on, 60 when the display does not say.
+    /// </summary>
+    private void UpdateFrameRateCap()
+    {
+        if (!_options.CapFrameRate) { _framePeriod = 0; return; }
+        int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        _framePeriod = 1.0 / (refresh is >= 24 and <= 1000 ? refresh : DefaultRefreshRate);
+    }
+
+    /// <summary>Frames per second when the display's refresh rate is unknown.</summary>
+    public const int DefaultRefreshRate = 60;
 
     /// <summary>Runs frames until the window is closed or the frame limit is reached.</summary>
     public void Run()
@@ -106,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         Open();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
+        double due = last;
         while (true)
         {
             bool closing = Raylib_cs.Raylib.WindowShouldClose() || _closeRequested;
@@ -119,7 +150,19 @@ public sealed class DesktopHost : IDisposable
             _frameSeconds.Add(clock.Elapsed.TotalSeconds - now);
             if (FramesRun == 1) FirstFrameDrawn?.Invoke();
             if (lastFrame) break;
+            due = WaitForNextFrame(clock, due);
         }
+    }
+
+    /// <summary>Sleeps until the next frame is due; a loop that fell behind starts counting afresh instead of racing to catch up.</summary>
+    private double WaitForNextFrame(Stopwatch clock, double due)
+    {
+        if (_framePeriod <= 0) return due;
+        due += _framePeriod;
+        double wait = due - clock.Elapsed.TotalSeconds;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        else if (wait < -_framePeriod) due = clock.Elapsed.TotalSeconds;
+        return due;
     }
 
     private void RunFrame(double delta, string? screenshotPath)
@@ -132,13 +175,26 @@ public sealed class DesktopHost : IDisposable
         _audio!.Update();
         UpdateCursor();
 
+        // A minimised or hidden window shows nothing: the world goes on, but nothing is drawn, unless a picture is due.
+        bool shown = IsShown();
+        if (shown != _shown)
+        {
+            _shown = shown;
+            _log.Info(shown ? "window shown again: drawing" : "window minimised or hidden: not drawing");
+        }
+        if (!shown && screenshotPath is null && _pendingScreenshot is null)
+        {
+            Raylib_cs.Raylib.PollInputEvents(); // normally done by EndDrawing; it is how the window learns it is shown again
+            FramesRun++;
+            return;
+        }
         Raylib_cs.Raylib.BeginDrawing();
         box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _ui!.Draw(_world, box);
         RevealPainter.DrawUi(_world, box);
         DrawBars(box);
-        if (screenshotPath is not null) Screenshot.Save(screenshotPath, _log);
+        if (screenshotPath is not null) _screenshotFailed = !Screenshot.Save(screenshotPath, _log);
         if (_pendingScreenshot is { } requested)
         {
             Screenshot.Save(requested, _log);
@@ -168,12 +224,17 @@ public sealed class DesktopHost : IDisposable
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
+    private bool IsShown() =>
+        !Raylib_cs.Raylib.IsWindowMinimized() && !Raylib_cs.Raylib.IsWindowHidden() && X11Window.IsShown(_x11Window);
+
     private void HandleWindowKeys()
     {
-        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_input.FullscreenRequested)
+        {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12))
+            UpdateFrameRateCap(); // full screen may be on another display
+        }
+        if (_input.ScreenshotRequested)
         {
             var name = $"quorvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, name);

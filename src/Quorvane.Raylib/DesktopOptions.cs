@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     public bool Vsync { get; init; } = true;
 
+    /// <summary>Hold the loop to the display's refresh rate; benchmarks turn it off to measure how fast a frame can be.</summary>
+    public bool CapFrameRate { get; init; } = true;
+
     /// <summary>4× multisampling: smoother edges, but it doubles the frame time under software rendering, so it is off by default.</summary>
     public bool Antialias { get; init; }
 

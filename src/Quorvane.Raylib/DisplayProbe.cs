@@ -12,6 +12,9 @@ public static partial class DisplayProbe
 {
     private static nint _connection;
 
+    /// <summary>The probe's open X connection, or 0 (not on X11, or not probed yet).</summary>
+    internal static nint Connection => _connection;
+
     public const string NoDisplayMessage = "no display found: set DISPLAY, or run under xvfb-run";
 
     /// <summary>Whether a window can be opened; on X11 also the size of the default screen (0 when unknown).</summary>

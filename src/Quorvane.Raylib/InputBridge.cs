@@ -9,7 +9,9 @@ namespace Quorvane.Raylib;
 /// <summary>
 /// Turns raylib's mouse and keyboard into the engine's input queue: the left button is the finger (mapped back
 /// through the letterbox to design pixels), keys go through <see cref="KeyMap"/>, typed characters as text, and
-/// Ctrl+V as a paste of the clipboard.
+/// Ctrl+V as a paste of the clipboard. Keys are read from raylib's queue of presses, not from the key state of the
+/// frame, so a key pressed and released between two frames still counts, and two quick presses count twice.
+/// The window's own shortcuts (F11 and Alt+Enter, F12) are kept for the window and reach nothing in the game.
 /// </summary>
 internal sealed class InputBridge
 {
@@ -20,7 +22,20 @@ internal sealed class InputBridge
     /// <summary>Whether the mouse is over the design screen rather than the bars beside it.</summary>
     public bool PointerInside { get; private set; }
 
+    /// <summary>Set by <see cref="Poll"/> when the player asked this frame to toggle full screen (F11 or Alt+Enter).</summary>
+    public bool FullscreenRequested { get; private set; }
+
+    /// <summary>Set by <see cref="Poll"/> when the player asked this frame for a screenshot (F12).</summary>
+    public bool ScreenshotRequested { get; private set; }
+
     public void Poll(InputQueue queue, Letterbox box)
+    {
+        PollPointer(queue, box);
+        PollKeys(queue);
+        PollText(queue);
+    }
+
+    private void PollPointer(InputQueue queue, Letterbox box)
     {
         var raw = box.ToDesign(Raylib_cs.Raylib.GetMousePosition());
         PointerInside = raw.X >= 0 && raw.Y >= 0 && raw.X < DesignResolution.Width && raw.Y < DesignResolution.Height;
@@ -42,20 +57,43 @@ internal sealed class InputBridge
             queue.PointerUp(design.X, design.Y);
             _pressed = false;
         }
+    }
 
-        bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+    private void PollKeys(InputQueue queue)
+    {
+        FullscreenRequested = ScreenshotRequested = false;
+        // A shortcut's modifier is held now, or was pressed before it in this frame's queue (a chord quicker than a frame).
+        var held = KeyMap.Modifiers(k => Raylib_cs.Raylib.IsKeyDown(k));
+        var modifiers = held;
+        for (var code = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
+        {
+            modifiers |= KeyMap.ModifierOf(code);
+            switch (KeyMap.Classify(code, modifiers, out var key))
+            {
+                case KeyRole.ToggleFullscreen: FullscreenRequested = true; break;
+                case KeyRole.Screenshot: ScreenshotRequested = true; break;
+                case KeyRole.Paste:
+                    string? clip = Raylib_cs.Raylib.GetClipboardText_();
+                    if (!string.IsNullOrEmpty(clip)) queue.Paste(clip);
+                    break;
+                case KeyRole.GameKey:
+                    queue.KeyPress(key);
+                    // Released again before this frame: the key state never saw it down, so it is not released below.
+                    if (!Raylib_cs.Raylib.IsKeyDown(code)) queue.KeyRelease(key);
+                    break;
+            }
+        }
         foreach (var (raylibKey, key) in KeyMap.Keys)
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey) || (KeyMap.Repeats(key) && Raylib_cs.Raylib.IsKeyPressedRepeat(raylibKey)))
-                queue.KeyPress(key);
+            // Held keys repeat for the text field (the queue above holds first presses only), unless a shortcut's modifier is down.
+            if (held == KeyModifiers.None && KeyMap.Repeats(key) && Raylib_cs.Raylib.IsKeyPressedRepeat(raylibKey)) queue.KeyPress(key);
             if (Raylib_cs.Raylib.IsKeyReleased(raylibKey)) queue.KeyRelease(key);
         }
-        if (control && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.V))
-        {
-            string? clip = Raylib_cs.Raylib.GetClipboardText_();
-            if (!string.IsNullOrEmpty(clip)) queue.Paste(clip);
-        }
+    }
 
+    private void PollText(InputQueue queue)
+    {
+        bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
         // The builder is kept: this runs every frame and most frames type nothing.
         _typed.Clear();
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())

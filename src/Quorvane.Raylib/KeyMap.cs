@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Quorvane.Raylib;
 
-/// <summary>The one table from raylib's key codes to the game's keys; shortcuts of later features are added here.</summary>
+/// <summary>
+/// The one table from raylib's key codes to the game's keys, and the window's own shortcuts; shortcuts of later
+/// features are added here.
+/// </summary>
 public static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Game)> Keys =
@@ -21,8 +24,6 @@ public static class KeyMap
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.F12, Key.F12),
         (KeyboardKey.A, Key.A),
         (KeyboardKey.P, Key.P),
         (KeyboardKey.Zero, Key.Digit0),
@@ -49,4 +50,42 @@ public static class KeyMap
 
     /// <summary>Keys that repeat while held, as a text field expects.</summary>
     public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right;
+
+    /// <summary>The modifiers held now, read through <paramref name="isDown"/> (raylib's key state).</summary>
+    public static KeyModifiers Modifiers(Func<KeyboardKey, bool> isDown) =>
+        (isDown(KeyboardKey.LeftControl) || isDown(KeyboardKey.RightControl) ? KeyModifiers.Control : KeyModifiers.None)
+        | (isDown(KeyboardKey.LeftAlt) || isDown(KeyboardKey.RightAlt) ? KeyModifiers.Alt : KeyModifiers.None);
+
+    /// <summary>The modifier that <paramref name="code"/> is, if any.</summary>
+    public static KeyModifiers ModifierOf(KeyboardKey code) => code switch
+    {
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        _ => KeyModifiers.None,
+    };
+
+    /// <summary>
+    /// What one key press is for. A key pressed with Control or Alt held is a shortcut of the program (Alt+Enter,
+    /// Ctrl+V) or nothing, never also a game key: Alt+Enter toggles full screen without moving a conversation on.
+    /// </summary>
+    public static KeyRole Classify(KeyboardKey code, KeyModifiers modifiers, out Key key)
+    {
+        key = default;
+        bool alt = modifiers.HasFlag(KeyModifiers.Alt), control = modifiers.HasFlag(KeyModifiers.Control);
+        switch (code)
+        {
+            case KeyboardKey.F11: return KeyRole.ToggleFullscreen;
+            case KeyboardKey.F12: return KeyRole.Screenshot;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter when alt && !control: return KeyRole.ToggleFullscreen;
+            case KeyboardKey.V when control && !alt: return KeyRole.Paste;
+        }
+        if (alt || control) return KeyRole.None;
+        foreach (var (raylibKey, gameKey) in Keys)
+        {
+            if (raylibKey != code) continue;
+            key = gameKey;
+            return KeyRole.GameKey;
+        }
+        return KeyRole.None;
+    }
 }

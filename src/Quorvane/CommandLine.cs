@@ -1,75 +1,102 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Quorvane;
 
-/// <summary>Reads the program's flags. Both "--flag value" and "--flag=value" are accepted.</summary>
+/// <summary>
+/// Reads the program's flags through System.CommandLine ("--flag value" and "--flag=value"; -h, -? and --help).
+/// Stricter than its defaults where a player's slip would otherwise pass unseen: a flag given twice, and a flag
+/// where a value should be ("--data-dir --fullscreen"), are errors. A new flag is one entry in <see cref="Flags"/>.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: quorvane [options]
-          --data-dir DIR     where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane)
-          --window WxH       open the window at this size, e.g. 540x960
-          --fullscreen       start full screen (F11 or Alt+Enter toggles)
-          --frames N         quit after N frames
-          --screenshot PATH  save the last frame as a PNG at PATH before quitting
-          --scene NAME       start up as usual, then go straight to scene NAME with the stored progress
-          --help             show this help
-        """;
+    private static IEnumerable<Flag> Flags =>
+    [
+        Flag.Of(Value("--data-dir", "DIR", "where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane)"),
+            (o, v) => o with { DataDir = v }),
+        Flag.Of(Value("--window", "WxH", "open the window at this size (at least 180x320), e.g. 540x960", WindowSize),
+            (o, v) => o with { WindowWidth = v.Width, WindowHeight = v.Height }),
+        Flag.Of(Switch("--fullscreen", "start full screen (F11 or Alt+Enter toggles)"), (o, v) => o with { Fullscreen = v }),
+        Flag.Of(Value("--frames", "N", "quit after N frames", (flag, v) => WholeNumber(flag, v, 1, 100_000_000)), (o, v) => o with { Frames = v }),
+        Flag.Of(Value("--screenshot", "PATH", "save the last frame as a PNG at PATH (a name ending in .png) before quitting", PngPath),
+            (o, v) => o with { ScreenshotPath = v }),
+        Flag.Of(Value("--scene", "NAME", "start up as usual, then go straight to scene NAME with the stored progress", SceneName),
+            (o, v) => o with { Scene = v }),
+    ];
 
+    /// <summary>The help text, as --help prints it.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var output = new StringWriter();
+            Root(out _).Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+            return output.ToString().TrimEnd();
+        }
+    }
+
+    /// <summary>The options asked for; a command line that cannot be followed throws with a one-line reason.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new CommandLineOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            string flag = arg, inline = "";
-            bool hasInline = false;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
-            {
-                flag = arg[..eq];
-                inline = arg[(eq + 1)..];
-                hasInline = true;
-            }
-            string Value()
-            {
-                if (hasInline) return inline;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"{flag} needs a value");
-                return args[++i];
-            }
-            void NoValue()
-            {
-                if (hasInline) throw new CommandLineException($"{flag} takes no value");
-            }
-            switch (flag)
-            {
-                case "--help" or "-h": NoValue(); options = options with { ShowHelp = true }; break;
-                case "--fullscreen": NoValue(); options = options with { Fullscreen = true }; break;
-                case "--data-dir": options = options with { DataDir = NonEmpty(flag, Value()) }; break;
-                case "--screenshot": options = options with { ScreenshotPath = NonEmpty(flag, Value()) }; break;
-                case "--frames": options = options with { Frames = PositiveInt(flag, Value(), 1, 100_000_000) }; break;
-                case "--scene": options = options with { Scene = SceneName(Value()) }; break;
-                case "--window":
-                    var (w, h) = WindowSize(Value());
-                    options = options with { WindowWidth = w, WindowHeight = h };
-                    break;
-                default:
-                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
-            }
-        }
+        var root = Root(out var flags);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0) throw new CommandLineException(OneLine(result.Errors[0].Message));
+        var options = new CommandLineOptions { ShowHelp = result.Action is HelpAction };
+        foreach (var flag in flags) options = flag.Apply(result, options);
         return options;
     }
 
-    private static string NonEmpty(string flag, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{flag} needs a value") : value;
+    private static RootCommand Root(out IReadOnlyList<Flag> flags)
+    {
+        var root = new RootCommand("Quorvane: escape from a small flat by looking around, zooming in, and solving its puzzles.");
+        foreach (var version in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(version);
+        flags = [.. Flags];
+        foreach (var flag in flags) root.Options.Add(flag.Option);
+        root.Validators.Add(command =>
+        {
+            foreach (var given in command.Children.OfType<OptionResult>())
+                if (given.IdentifierTokenCount > 1) command.AddError($"{given.Option.Name} is given more than once");
+        });
+        return root;
+    }
 
-    private static int PositiveInt(string flag, string value, int min, int max) =>
+    private static Option<bool> Switch(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    private static Option<string> Value(string name, string helpName, string description) =>
+        Value(name, helpName, description, (_, v) => v);
+
+    /// <summary>A flag with one value, read by <paramref name="read"/>, which throws <see cref="CommandLineException"/> on a bad one.</summary>
+    private static Option<T> Value<T>(string name, string helpName, string description, Func<string, string, T> read) =>
+        new(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            CustomParser = result =>
+            {
+                string value = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                // "--data-dir --fullscreen" would otherwise make a folder named "--fullscreen".
+                if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                {
+                    result.AddError($"{name} needs a value");
+                    return default!;
+                }
+                try { return read(name, value); }
+                catch (CommandLineException e)
+                {
+                    result.AddError(e.Message);
+                    return default!;
+                }
+            },
+        };
+
+    private static int WholeNumber(string flag, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
             ? n
             : throw new CommandLineException($"{flag}: '{value}' is not a whole number from {min} to {max}");
 
-    private static (int, int) WindowSize(string value)
+    private static (int Width, int Height) WindowSize(string flag, string value)
     {
         var parts = value.Split('x', 'X');
         if (parts.Length == 2
@@ -77,12 +104,27 @@ public static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 180 and <= 16384 && h is >= 320 and <= 16384)
             return (w, h);
-        throw new CommandLineException($"--window: '{value}' is not a size WxH (at least 180x320), e.g. 540x960");
+        throw new CommandLineException($"{flag}: '{value}' is not a size WxH (at least 180x320), e.g. 540x960");
     }
 
-    /// <summary>Scene names are file names under content/Scenes: no path separators or dots that could leave it.</summary>
-    private static string SceneName(string value) =>
-        value.Length > 0 && value.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+    /// <summary>The picture is always a PNG, so its name says so; any other name would hold a picture it does not describe.</summary>
+    private static string PngPath(string flag, string value) =>
+        Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(value).Length > 0
             ? value
-            : throw new CommandLineException($"--scene: '{value}' is not a scene name (letters, digits, '_' and '-')");
+            : throw new CommandLineException($"{flag}: '{value}' is not a file name ending in .png");
+
+    /// <summary>Scene names are file names under content/Scenes: no path separators or dots that could leave it.</summary>
+    private static string SceneName(string flag, string value) =>
+        value.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+            ? value
+            : throw new CommandLineException($"{flag}: '{value}' is not a scene name (letters, digits, '_' and '-')");
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>One flag: its option, and how its value goes into the options when it is given.</summary>
+    private sealed record Flag(Option Option, Func<ParseResult, CommandLineOptions, CommandLineOptions> Apply)
+    {
+        public static Flag Of<T>(Option<T> option, Func<CommandLineOptions, T, CommandLineOptions> apply) =>
+            new(option, (result, options) => result.GetResult(option) is null ? options : apply(options, result.GetValue(option)!));
+    }
 }

@@ -24,13 +24,6 @@ internal static class Program
             return 0;
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
-            () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
-        if (!DataFolder.TryPrepare(dataDir, out string dataError))
-        {
-            Console.Error.WriteLine($"quorvane: {dataError}");
-            return 1;
-        }
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (!Directory.Exists(Path.Combine(contentRoot, "Scenes")))
         {
@@ -43,9 +36,24 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+
+        // Before anything is written: without a display the program does nothing at all.
         if (!DisplayProbe.TryFind(out _, out _))
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+        if (options.ScreenshotPath is { } shot && !ScreenshotTarget.TryPrepare(shot, out string shotError))
+        {
+            Console.Error.WriteLine($"quorvane: --screenshot: {shotError}");
+            return 1;
+        }
+
+        string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
+            () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+        if (!DataFolder.TryPrepare(dataDir, out string dataError))
+        {
+            Console.Error.WriteLine($"quorvane: {dataError}");
             return 1;
         }
 
@@ -105,6 +113,11 @@ internal static class Program
         host.Run();
         world.Quit();
         log.Info($"Quorvane closed after {host.FramesRun} frames");
+        if (host.ScreenshotFailed)
+        {
+            Console.Error.WriteLine($"quorvane: --screenshot: the last frame could not be written to {desktop.ScreenshotPath}");
+            return 1;
+        }
         return 0;
     }
 }

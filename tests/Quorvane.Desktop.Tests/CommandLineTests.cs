@@ -14,19 +14,33 @@ public class CommandLineTests
         Assert.Equal("GameScene", o.Scene);
         Assert.False(o.ShowHelp);
         Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
+        Assert.True(CommandLine.Parse(["-h"]).ShowHelp);
+        Assert.Equal("shot.PNG", CommandLine.Parse(["--screenshot", "shot.PNG"]).ScreenshotPath);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_flag()
+    {
+        foreach (var flag in new[] { "--data-dir <DIR>", "--window <WxH>", "--fullscreen", "--frames <N>", "--screenshot <PATH>", "--scene <NAME>", "--help" })
+            Assert.Contains(flag, CommandLine.Usage);
     }
 
     [Theory]
-    [InlineData("unknown option '--colour'", "--colour")]
-    [InlineData("unexpected argument 'play'", "play")]
-    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("Unrecognized command or argument '--colour'", "--colour")]
+    [InlineData("Unrecognized command or argument 'play'", "play")]
+    [InlineData("Required argument missing for option: '--frames'", "--frames")]
     [InlineData("--frames: '0' is not a whole number", "--frames", "0")]
     [InlineData("--frames: '-3' is not a whole number", "--frames=-3")]
     [InlineData("--window: '540' is not a size", "--window", "540")]
     [InlineData("--window: '10x10' is not a size", "--window", "10x10")]
     [InlineData("--scene: '../secrets' is not a scene name", "--scene", "../secrets")]
     [InlineData("--data-dir needs a value", "--data-dir", "--fullscreen")]
-    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("Unrecognized command or argument 'yes'", "--fullscreen=yes")]
+    [InlineData("--frames is given more than once", "--frames", "10", "--frames=20")]
+    [InlineData("--fullscreen is given more than once", "--fullscreen", "--fullscreen")]
+    [InlineData("--screenshot: 'shot.jpg' is not a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot: 'shots/' is not a file name ending in .png", "--screenshot", "shots/")]
+    [InlineData("--screenshot: '.png' is not a file name ending in .png", "--screenshot", ".png")]
     public void Refuses_bad_input_with_a_one_line_reason(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -13,8 +13,8 @@ public sealed class ProgramTests : IDisposable
         var run = ProgramRun.Start(["--data-dir", _data, "--bogus"]);
         Assert.Equal(2, run.ExitCode);
         var lines = run.Errors.Split('\n');
-        Assert.Equal("quorvane: unknown option '--bogus'", lines[0]);
-        Assert.Contains("usage: quorvane", run.Errors);
+        Assert.Equal("quorvane: Unrecognized command or argument '--bogus'.", lines[0]);
+        Assert.Contains("--screenshot <PATH>", run.Errors);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_data));
     }
 
@@ -27,14 +27,28 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_it_says_so_and_exits_1()
+    public void Without_a_display_it_says_so_exits_1_and_writes_nothing()
     {
-        var run = ProgramRun.Start(["--data-dir", _data], env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
+        string data = Path.Combine(_data, "new");
+        var run = ProgramRun.Start(["--data-dir", data, "--screenshot", Path.Combine(_data, "shots", "x.png")],
+            env => { env.Remove("DISPLAY"); env.Remove("WAYLAND_DISPLAY"); });
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("no display found: set DISPLAY, or run under xvfb-run", run.Errors);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_data));
     }
 
-    [Fact]
+    [DisplayFact]
+    public void A_screenshot_that_cannot_be_written_is_one_line_and_exit_1_before_the_window_opens()
+    {
+        string blocker = Path.Combine(_data, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var run = ProgramRun.Start(["--data-dir", _data, "--frames", "5", "--screenshot", Path.Combine(blocker, "x.png")]);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"quorvane: --screenshot: {Path.Combine(blocker, "x.png")} cannot be written", line);
+    }
+
+    [DisplayFact]
     public void A_data_folder_that_cannot_be_made_is_reported_with_exit_1()
     {
         string blocker = Path.Combine(_data, "not-a-folder");

@@ -1,0 +1,90 @@
+using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.UI;
+using Quorvane.Raylib;
+
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>
+/// Real key presses through the X server into the window, against a focused text field that handles every key
+/// event it is given: presses shorter than a frame must all arrive, and Alt+Enter belongs to the window.
+/// </summary>
+[Collection(ScreenCollection.Name)]
+public sealed class KeyboardTests
+{
+    private const ulong BackSpace = 0xFF08, Return = 0xFF0D, AltLeft = 0xFFE9;
+
+    private const string Scene = """
+        objects:
+          - name: Camera
+            camera: { clearColor: "#202020" }
+          - name: Canvas
+            components: [ Canvas ]
+            children:
+              - name: Field
+                components:
+                  - RectTransform: { SizeDelta: [400, 80] }
+                  - Image: { Color: "#FFFFFF" }
+                  - InputField: { Text: abcdef }
+        """;
+
+    [DisplayFact]
+    public void Every_short_press_counts_and_alt_enter_reaches_only_the_window()
+    {
+        var world = new GameWorld();
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        world.Scenes.Activate(new SceneFileSource(content, ComponentRegistry.WithEngine()).BuildFromText("Keys", Scene));
+        var dir = Directory.CreateTempSubdirectory("qv-keys-").FullName;
+        using var host = new DesktopHost(world, new DesktopOptions
+        {
+            WindowWidth = 360,
+            WindowHeight = 640,
+            Vsync = false,
+            CapFrameRate = false,
+            MaxFrames = 40,
+            ScreenshotFolder = dir,
+            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+        });
+        InputField? field = null;
+        string? afterTaps = null;
+        bool focusedAfterAltEnter = false, fullScreen = false;
+        host.AfterStep = () =>
+        {
+            switch (host.FramesRun)
+            {
+                case 5:
+                    field = world.Scenes.FindActiveObject("Field")!.GetComponent<InputField>()!;
+                    field.ActivateInputField();
+                    break;
+                case 10:
+                    // Both presses begin and end between two frames: the frame's key state never sees them down. They
+                    // are 30 ms apart, as a fast typist's are; closer, X reports the second one as a held key's repeat.
+                    Tap(BackSpace);
+                    Thread.Sleep(30);
+                    Tap(BackSpace);
+                    break;
+                case 14:
+                    afterTaps = field!.Text;
+                    FakeMouse.Key(AltLeft, down: true);
+                    Tap(Return);
+                    FakeMouse.Key(AltLeft, down: false);
+                    break;
+                case 18:
+                    focusedAfterAltEnter = field!.IsFocused;
+                    fullScreen = Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+                    break;
+            }
+        };
+        host.Run();
+        Assert.Equal("abcd", afterTaps);
+        Assert.True(fullScreen, "Alt+Enter did not toggle full screen");
+        Assert.True(focusedAfterAltEnter, "Alt+Enter reached the text field, which ends its edit on Enter");
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private static void Tap(ulong keysym)
+    {
+        FakeMouse.Key(keysym, down: true);
+        FakeMouse.Key(keysym, down: false);
+    }
+}
