@@ -120,6 +120,20 @@ public sealed class GameHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>Whether <see cref="Click"/> on this name or path would reach its object now (unique, active, not covered).</summary>
+    public bool CanClick(string nameOrPath)
+    {
+        try
+        {
+            Aim(nameOrPath);
+            return true;
+        }
+        catch (GameHostException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>A click at a design-screen point (720×1280, origin top left), whatever is there.</summary>
     public void ClickAt(float x, float y)
     {

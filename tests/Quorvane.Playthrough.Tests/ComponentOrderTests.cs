@@ -14,6 +14,8 @@ public class ComponentOrderTests
 {
     private const double Settle = 0.6; // longer than any camera blend or fade
 
+    private static readonly string[] OptionPages = ["Page_Menu", "Page_Title", "Page_Sound", "Page_Hint", "Page_HintText"];
+
     public static readonly TheoryData<string> Reorders = ["reversed", "rotated"];
 
     [Theory]
@@ -24,9 +26,11 @@ public class ComponentOrderTests
         using var copy = new ReorderedContent(ShippedContent(), reorder);
         Assert.Equal(shipped, PlayKeys(copy.Root));
 
-        // The run really exercised the keys: Esc with the page open closed only the page, the next one backed out.
-        Assert.Contains("Esc closes the page only: camera Vcam_Hall_Sofa, page hidden", shipped);
-        Assert.Contains("Backspace backs out: camera Vcam_Main_4, page hidden", shipped);
+        // The run really exercised the keys: Esc on a page of the menu went back to the menu, the next closed the menu
+        // and nothing else, and the one after that backed out.
+        Assert.Contains("Esc goes back to the menu only: camera Vcam_Hall_Sofa, page Page_Menu", shipped);
+        Assert.Contains("Esc closes the menu only: camera Vcam_Hall_Sofa, no page", shipped);
+        Assert.Contains("Backspace backs out: camera Vcam_Main_4, no page", shipped);
     }
 
     /// <summary>A new game driven by keys wherever the game has them; the state after each key, one line each.</summary>
@@ -55,12 +59,15 @@ public class ComponentOrderTests
 
         Press(Key.Right, "Right turns");
         Press(Key.Left, "Left turns back");
-        Press(Key.Escape, "Esc in a main view");
+        Press(Key.Escape, "Esc in a main view opens the menu");
+        Press(Key.Escape, "Esc closes the menu");
         host.Click("Zoom_Hall_Sofa");
         host.Step(Settle);
         host.Click("Button_Option");
+        host.Click("Button_Title");
         Press(Key.Down, "Down under the page");
-        Press(Key.Escape, "Esc closes the page only");
+        Press(Key.Escape, "Esc goes back to the menu only");
+        Press(Key.Escape, "Esc closes the menu only");
         Press(Key.Backspace, "Backspace backs out");
         host.Click("Zoom_Hall_Sofa");
         host.Step(Settle);
@@ -74,7 +81,8 @@ public class ComponentOrderTests
         if (host.SceneName == "TitleScene") return Shown("Button_CreditClose", "credits");
         var camera = host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Engine.Cameras.VirtualCamera>() is not null).Name;
         string line = host.IsVisible("DialoguePanel") ? $", line {Flow.DialogueLine(host)}" : "";
-        return $"camera {camera}, {Shown("DialogueTitle", "page")}{line}" + (host.IsVisible("PrologueInfo") ? ", how-to shown" : "");
+        string page = host.IsVisible("OptionDialogue") ? "page " + OptionPages.Single(host.IsVisible) : "no page";
+        return $"camera {camera}, {page}{line}" + (host.IsVisible("PrologueInfo") ? ", how-to shown" : "");
     }
 
     private static string ShippedContent()

@@ -122,15 +122,22 @@ public class NavigationTests
         using var host = InTheFlat(data.Path);
         Tap(host, "Zoom_Hall_Sofa");
         host.Click("Button_Option");
+        host.Click("Button_Title");
         Assert.True(host.IsVisible("Button_TitleYes"));
 
         host.Key(Engine.Input.Key.Down);      // the back arrow lies under the page
         host.Step(Settle);
         Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
 
-        host.Key(Engine.Input.Key.Escape);    // closes the page only
+        host.Key(Engine.Input.Key.Escape);    // back to the menu only
         host.Step(Settle);
         Assert.False(host.IsVisible("Button_TitleYes"));
+        Assert.True(host.IsVisible("Button_Close"));
+        Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
+
+        host.Key(Engine.Input.Key.Escape);    // closes the dialog only
+        host.Step(Settle);
+        Assert.False(host.IsVisible("Button_Close"));
         Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
 
         host.Key(Engine.Input.Key.Escape);

@@ -7,19 +7,20 @@ namespace Quorvane.Playthrough.Tests;
 public class ReturnToTitleTests
 {
     [Fact]
-    public void The_menu_button_opens_the_return_page_and_no_closes_it_again()
+    public void The_menu_leads_to_the_return_page_and_no_goes_back_to_the_menu()
     {
         using var data = new DataFolder();
         using var host = Flow.NewGameThroughPrologue(data.Path);
 
         host.Click("Button_Option");
-        Assert.True(host.IsVisible("DialogueTitle"));
-        Assert.Equal("タイトルに戻りますか？（進行状況は保存されています）", host.Find("DialogueTitle/Question")!.GetComponent<Text>()!.text);
+        host.Click("Button_Title");
+        Assert.True(host.IsVisible("Page_Title"));
+        Assert.Equal("タイトルに戻りますか？（進行状況は保存されています）", host.Find("Page_Title/Question")!.GetComponent<Text>()!.text);
         host.Click("Button_TitleNo");
 
-        Assert.False(host.IsVisible("DialogueTitle"));
+        Assert.False(host.IsVisible("Page_Title"));
+        Assert.True(host.IsVisible("Page_Menu"));
         Assert.Equal("GameScene", host.SceneName);
-        Assert.True(host.IsVisible("Button_Option"));
     }
 
     [Fact]
@@ -31,6 +32,7 @@ public class ReturnToTitleTests
         store.SetItemData(store.CreateItemData(Inventory_ItemType.Rightshelf_Up_Light_Hammer));
         store.SaveData();
         host.Click("Button_Option");
+        host.Click("Button_Title");
 
         host.Click("Button_TitleYes");
 

@@ -91,6 +91,7 @@ public class TitleMenuTests
         else if (from == "game")
         {
             host.Click("Button_Option");
+            host.Click("Button_Title");
         }
         var centre = host.Find(button)!.GetComponent<RectTransform>()!.GetScreenRect().Center;
         int activations = 0;

@@ -1,0 +1,49 @@
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Game.ui;
+
+/// <summary>
+/// The option dialog of the game scene: one page at a time (menu, return to title, sound, hint question, hint text).
+/// The page shown is simply the page object that is active, so nothing else is remembered; every opening starts at
+/// the menu, whichever page the dialog was closed on.
+/// </summary>
+public sealed class UIOption : Component
+{
+    public RectTransform? m_Dialogue;
+    public RectTransform? m_Menu;
+    public RectTransform? m_Title;
+    public RectTransform? m_Sound;
+    public RectTransform? m_Hint;
+    public RectTransform? m_HintText;
+
+    /// <summary>Whether the dialog is up, on whatever page.</summary>
+    public bool IsOpen => m_Dialogue is { GameObject.ActiveInHierarchy: true };
+
+    public void OnClick__Option()
+    {
+        m_Dialogue?.GameObject.SetActive(true);
+        Mode_Menu();
+    }
+
+    /// <summary>Closes the dialog and leaves the pages as they are; the next opening resets them.</summary>
+    public void OnClick__Close() => m_Dialogue?.GameObject.SetActive(false);
+
+    public void OnClick__Title() => Mode_Title();
+    public void OnClick__Sound() => Mode_Sound();
+    public void OnClick__Hint() => Mode_Hint();
+    public void OnClick__Return() => Mode_Menu();
+
+    public void Mode_Menu() => Show(m_Menu);
+    public void Mode_Title() => Show(m_Title);
+    public void Mode_Sound() => Show(m_Sound);
+    public void Mode_Hint() => Show(m_Hint);
+    public void Mode_HintText() => Show(m_HintText);
+
+    private void Show(RectTransform? page)
+    {
+        // Every page is set, in this order, so exactly one is left active whatever state the dialog was in.
+        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText])
+            each?.GameObject.SetActive(each == page);
+    }
+}

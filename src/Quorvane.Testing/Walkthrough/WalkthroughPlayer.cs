@@ -1,0 +1,89 @@
+using System.Globalization;
+using Quorvane.Engine.Cameras;
+using Quorvane.Engine.Input;
+using static Quorvane.Game.core.Constants;
+
+namespace Quorvane.Testing.Walkthrough;
+
+/// <summary>
+/// Plays walkthrough steps through the test host. A tap waits, as a player would, until the view has stopped moving
+/// and a tap on the target would reach it (a fade, a timed scene or the touch guard are waited out), so the steps
+/// need no waits of their own except for what a player watches on purpose.
+/// </summary>
+public static class WalkthroughPlayer
+{
+    // Longer than anything the game makes a player wait for before the next tap can land.
+    private const double ReadySeconds = 15;
+
+    /// <summary>Plays every stage from the first up to and including <paramref name="lastStage"/>.</summary>
+    public static void PlayThrough(this GameHost host, string lastStage)
+    {
+        foreach (var stage in GameWalkthrough.Through(lastStage)) host.Play(stage);
+    }
+
+    public static void Play(this GameHost host, WalkStage stage)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(stage);
+        for (int i = 0; i < stage.Steps.Count; i++)
+        {
+            var step = stage.Steps[i];
+            try
+            {
+                host.Play(step);
+            }
+            catch (GameHostException e)
+            {
+                throw new GameHostException($"walkthrough stage '{stage.Name}', step {i + 1} ({step}): {e.Message}", e);
+            }
+        }
+    }
+
+    public static void Play(this GameHost host, WalkStep step)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(step);
+        switch (step.Kind)
+        {
+            case WalkStepKind.Click:
+                ClickWhenReady(host, step.Argument);
+                break;
+            case WalkStepKind.ClickItem:
+                ClickWhenReady(host, SlotOf(host, Enum.Parse<Inventory_ItemType>(step.Argument)));
+                break;
+            case WalkStepKind.Key:
+                host.Key(Enum.Parse<Key>(step.Argument));
+                break;
+            case WalkStepKind.Type:
+                host.Type(step.Argument);
+                break;
+            case WalkStepKind.Wait:
+                host.Step(double.Parse(step.Argument, CultureInfo.InvariantCulture));
+                break;
+            default:
+                throw new GameHostException($"unknown walkthrough step {step}");
+        }
+    }
+
+    private static void ClickWhenReady(GameHost host, string target)
+    {
+        host.RunUntil(() => ViewIsStill(host) && host.CanClick(target), ReadySeconds, $"a tap on '{target}' to reach it with the view still");
+        host.Click(target);
+    }
+
+    private static bool ViewIsStill(GameHost host)
+    {
+        foreach (var o in host.World.Objects)
+            if (o.ActiveInHierarchy && o.GetComponent<CameraBrain>() is { IsBlending: true }) return false;
+        return true;
+    }
+
+    // The bar shows the held items in the order they were obtained, one per slot from the first.
+    private static string SlotOf(GameHost host, Inventory_ItemType item)
+    {
+        var items = host.Progress?.GetItemDataList() ?? throw new GameHostException("no progress store yet to find an item in");
+        int index = items.FindIndex(d => d.GetItemType() == item);
+        if (index < 0) throw new GameHostException($"the item {item} is not held (held: {string.Join(", ", items.Select(d => d.GetItemType()))})");
+        return $"Slot_{index}";
+    }
+}
