@@ -30,7 +30,6 @@ internal sealed class BenchGame : IDisposable
             MaxFrames = maxFrames,
             ScreenshotFolder = _dataDir,
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
-            SeedTexts = ContentTexts.Collect(content),
         });
     }
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Engine.Cameras;
-using Quorvane.Engine.Rendering;
 using Quorvane.Game.camera;
 using Quorvane.Raylib;
 
@@ -68,7 +65,7 @@ internal static class GameSceneBench
                     if (++settled < SettleFrames) break;
                     if (current is null) game.HideInterface();
                     bare?.Dispose();
-                    bare = new BareScene(Snapshot(game.World));
+                    bare = new BareScene(FlatSnapshot.Of(game.World));
                     current = new ViewTimes(control.CurrentMainIndex, bare.MeshCount);
                     phase = Phase.Ours;
                     inBlock = 0;
@@ -100,15 +97,5 @@ internal static class GameSceneBench
         });
         foreach (var view in done) view.Ours.AddRange(view.OurFrames.Select(i => game.Host.FrameSeconds[i]));
         return done;
-    }
-
-    private static BareScene.Snapshot Snapshot(GameWorld world)
-    {
-        var camera = Engine.Rendering.Camera.Main(world)!;
-        var meshes = new List<(MeshShape, Vector3, Matrix4x4, Engine.Color)>();
-        foreach (var o in world.Objects)
-            if (o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is { Enabled: true } r)
-                meshes.Add((r.Shape, r.Size, r.Transform.WorldMatrix, r.Material?.Color ?? Engine.Color.White));
-        return new BareScene.Snapshot(new CameraPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView), meshes);
     }
 }

@@ -14,6 +14,7 @@ internal static class Program
         ["render"] = args => RenderBench.Run(args),
         ["scenes"] = args => SceneLoadBench.Run(args),
         ["storm"] = args => StormBench.Run(args),
+        ["memory"] = args => MemoryBench.Run(args),
     };
 
     private static int Main(string[] args)

@@ -104,7 +104,6 @@ internal static partial class RenderBench
             MaxFrames = frames,
             ScreenshotFolder = Path.GetTempPath(),
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
-            SeedTexts = Labels,
         });
         host.Run();
         drawCalls = host.LastDrawCalls;

@@ -107,12 +107,12 @@ public sealed class DesktopHost : IDisposable
 
         _textures = new TextureCache(_world.Resources, _log);
         _scene = new SceneRenderer(_log, _textures);
-        _fonts = new FontLibrary(_options.FontPath, _log, _options.SeedTexts);
+        _fonts = new FontLibrary(_options.FontPath, _log);
         _ui = new UiPainter(_fonts, _textures);
         _audio = new RaylibAudioDevice(_log);
         _world.Audio.UseDevice(_audio);
         UpdateFrameRateCap();
-        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open; {_fonts.CodepointCount} characters prepared; "
+        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open; "
             + (FrameRateCap > 0 ? $"at most {FrameRateCap} frames a second" : "frame rate not capped"));
     }
 

@@ -26,8 +26,5 @@ public sealed record DesktopOptions
 
     public required string FontPath { get; init; }
 
-    /// <summary>Texts whose characters go into the first font atlases (the content's texts).</summary>
-    public IReadOnlyList<string> SeedTexts { get; init; } = [];
-
     public string Title { get; init; } = "Quorvane";
 }

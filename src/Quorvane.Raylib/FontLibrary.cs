@@ -6,8 +6,10 @@ namespace Quorvane.Raylib;
 
 /// <summary>
 /// The game's font, rasterised at the pixel size text is drawn at (in buckets, so a few atlases serve every window
-/// size) for the characters the game has shown: ASCII and the content's texts from the start, more as new text
-/// appears (typing, a hint). A character the font lacks is drawn as a box and logged once; nothing crashes.
+/// size). Each size holds only the characters drawn at that size so far — ASCII from the start, more as new text
+/// appears — because a size holds a few headings or buttons, not the whole game's text: an atlas of every character
+/// at every size cost tens of megabytes, and new sizes met during play made the memory grow in steps. A character the
+/// font lacks is drawn as a box and logged once; nothing crashes.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -15,12 +17,12 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly Logger _log;
     private readonly byte[]? _ttf;
-    private readonly HashSet<int> _codepoints = [];
+    private readonly Dictionary<int, HashSet<int>> _codepoints = [];
     private readonly HashSet<int> _missing = [];
     private readonly Dictionary<int, FontAtlas> _atlases = [];
     private readonly List<FontAtlas> _retired = [];
 
-    public FontLibrary(string fontPath, Logger log, IEnumerable<string> seedTexts)
+    public FontLibrary(string fontPath, Logger log)
     {
         _log = log;
         try { _ttf = File.ReadAllBytes(fontPath); }
@@ -28,20 +30,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             _log.Error($"font {fontPath} cannot be read ({e.Message}); Japanese text will show as boxes");
         }
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        _codepoints.Add(0x3000); // the ideographic space
-        foreach (var text in seedTexts) AddCodepoints(text);
     }
 
-    public int CodepointCount => _codepoints.Count;
-
-    /// <summary>Makes sure every character of <paramref name="text"/> is in the atlases drawn from now on.</summary>
-    public void Require(string text)
+    /// <summary>Makes sure every character of <paramref name="text"/> is in the atlas drawn at <paramref name="pixelSize"/> from now on.</summary>
+    public void Require(string text, float pixelSize)
     {
-        if (!AddCodepoints(text)) return;
-        // Atlases made before the new characters are retired at the end of the frame (the batch may still use them).
-        _retired.AddRange(_atlases.Values);
-        _atlases.Clear();
+        int bucket = BucketFor(pixelSize);
+        if (!AddCodepoints(CodepointsOf(bucket), text)) return;
+        // The atlas made before the new characters is retired at the end of the frame (the batch may still use it).
+        if (_atlases.Remove(bucket, out var old)) _retired.Add(old);
     }
 
     public float LineHeight(float pixelSize) => pixelSize * 1.3f;
@@ -116,23 +113,38 @@ internal sealed unsafe class FontLibrary : IDisposable
         _retired.Clear();
     }
 
-    private bool AddCodepoints(string text)
+    private static bool AddCodepoints(HashSet<int> codepoints, string text)
     {
         bool added = false;
         for (int i = 0; i < text.Length;)
         {
             int cp = TextLayout.CodepointAt(text, i, out int length);
             i += length;
-            if (cp >= 32 && _codepoints.Add(cp)) added = true;
+            if (cp >= 32 && codepoints.Add(cp)) added = true;
         }
         return added;
     }
 
+    private HashSet<int> CodepointsOf(int bucket)
+    {
+        if (_codepoints.TryGetValue(bucket, out var set)) return set;
+        set = [];
+        for (int c = 32; c < 127; c++) set.Add(c);
+        set.Add(0x3000); // the ideographic space
+        _codepoints[bucket] = set;
+        return set;
+    }
+
+    private static int BucketFor(float pixelSize)
+    {
+        foreach (int b in Buckets)
+            if (b >= pixelSize - 0.5f) return b;
+        return Buckets[^1];
+    }
+
     private FontAtlas AtlasFor(float pixelSize)
     {
-        int bucket = Buckets[^1];
-        foreach (int b in Buckets)
-            if (b >= pixelSize - 0.5f) { bucket = b; break; }
+        int bucket = BucketFor(pixelSize);
         if (_atlases.TryGetValue(bucket, out var atlas)) return atlas;
         atlas = Load(bucket);
         _atlases[bucket] = atlas;
@@ -141,7 +153,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private FontAtlas Load(int pixelSize)
     {
-        var codepoints = _codepoints.Order().ToArray();
+        var codepoints = CodepointsOf(pixelSize).Order().ToArray();
         Font font = default;
         if (_ttf is not null)
         {
@@ -162,12 +174,20 @@ internal sealed unsafe class FontLibrary : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         var index = new Dictionary<int, int>(font.GlyphCount);
+        bool own = font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
             index.TryAdd(glyph.Value, i);
             bool blank = glyph.AdvanceX == 0 && font.Recs[i].Width == 0;
             if (blank && glyph.Value != ' ') _missing.Add(glyph.Value);
+            // Each glyph's own bitmap stays in memory after the atlas is made, though only drawing into images
+            // reads it; freed here (UnloadFont then frees a null pointer).
+            if (own && glyph.Image.Data is not null)
+            {
+                Raylib_cs.Raylib.UnloadImage(glyph.Image);
+                font.Glyphs[i].Image.Data = null;
+            }
         }
         return new FontAtlas(font, index);
     }

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Quorvane.Raylib;
 
-/// <summary>Uploads triangle data to the GPU as a raylib mesh, optionally with one vertex colour per triangle run.</summary>
+/// <summary>
+/// Uploads triangle data to the GPU as a raylib mesh, optionally with one vertex colour per triangle run. The CPU copy
+/// raylib keeps beside the buffers is freed at once: nothing here reads it back (picking is the engine's own), and for
+/// the flat's merged meshes it is megabytes.
+/// </summary>
 internal static unsafe class GpuMesh
 {
     public static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals, data.TexCoords, null);
@@ -38,6 +42,16 @@ internal static unsafe class GpuMesh
             }
         }
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    // UnloadMesh frees these pointers too; null ones are skipped.
+    private static void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib_cs.Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib_cs.Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+        Raylib_cs.Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        if (mesh.Colors is not null) { Raylib_cs.Raylib.MemFree(mesh.Colors); mesh.Colors = null; }
     }
 }

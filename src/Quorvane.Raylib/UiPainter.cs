@@ -113,7 +113,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
     private Vector2 DrawText(string text, Rectangle rect, float pixelSize, TextAlignment alignment, bool wrap, float lineSpacing, bool bold, Raylib_cs.Color color)
     {
         if (pixelSize < 1f) return new Vector2(rect.X, rect.Y);
-        fonts.Require(text);
+        fonts.Require(text, pixelSize);
         var lines = TextLayout.Lines(text, rect.Width, cp => fonts.Advance(cp, pixelSize), wrap);
         float lineHeight = fonts.LineHeight(pixelSize) * MathF.Max(lineSpacing, 0.1f);
         float total = lines.Count * lineHeight;

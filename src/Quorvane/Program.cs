@@ -98,7 +98,6 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFolder = dataDir,
             FontPath = Path.Combine(contentRoot, "Fonts", "MTLmr3m.ttf"),
-            SeedTexts = ContentTexts.Collect(contentRoot),
         };
         using var host = new DesktopHost(world, desktop);
         host.Open();
