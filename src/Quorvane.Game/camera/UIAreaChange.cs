@@ -1,5 +1,6 @@
 using Quorvane.Engine.Services;
 using Quorvane.Engine;
+using Quorvane.Game.inventory;
 
 namespace Quorvane.Game.camera;
 
@@ -48,11 +49,11 @@ public sealed class UIAreaChange : Component
         else if (m_CurrentChangeMode == AreaChangeMode.LeftRight) ModeLeftRight();
     }
 
-    /// <summary>
-    /// The close button of the item detail window. The inventory bar has no detail window yet, so there is nothing
-    /// shown to close; the button itself stays hidden until a window hands the overlay to it.
-    /// </summary>
-    public void onClickItemClose() { }
+    /// <summary>The close button of the item detail window; nothing to do while the window is hidden.</summary>
+    public void onClickItemClose()
+    {
+        if (UIInventory.Instance?.GetZoomDetail() is { } detail && detail.IsShow()) detail.onCloseButton();
+    }
 
     private void Show(bool left, bool center, bool right, bool itemClose)
     {

@@ -4,18 +4,23 @@ using Quorvane.Engine;
 namespace Quorvane.Game.core;
 
 /// <summary>
-/// The item catalogue of the game scene. Every lookup reads the entries afresh from the resources folder; the
-/// catalogue is eleven small assets and is asked once per held item on a redraw, so holding nothing keeps it simple.
+/// The item catalogue of the game scene. Entries never change while the game runs, so they are read from the
+/// resources folder once, on the first lookup, and kept: the bar asks once per held item on every redraw, and reading
+/// eleven files each time would cost a file walk per tap. An entry the resources folder cannot build (an unknown item
+/// type, a broken file) is skipped there with a log line naming the file, and the game goes on without it.
 /// </summary>
 [WorldService]
 public class MasterDataManager : Component
 {
     private readonly string MasterDataRootPath = "MasterDatas/";
 
+    private List<ItemMaster>? m_Cache;
+
     public static MasterDataManager? Instance => GameWorld.CurrentService<MasterDataManager>();
 
     /// <summary>A new list of every entry, in the order the resources folder yields them.</summary>
-    public List<ItemMaster> GetItemMasters() => [.. RequireWorld.Resources.LoadAll<ItemMaster>(MasterDataRootPath + "ItemMasters/")];
+    public List<ItemMaster> GetItemMasters() =>
+        [.. m_Cache ??= RequireWorld.Resources.LoadAll<ItemMaster>(MasterDataRootPath + "ItemMasters/")];
 
     /// <summary>The first entry for <paramref name="type"/>, or null when the catalogue has none.</summary>
     public ItemMaster? GetItemMaster(Constants.Inventory_ItemType type) => GetItemMasters().Find(m => m.Type == type);

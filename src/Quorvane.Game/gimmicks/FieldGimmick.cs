@@ -17,4 +17,14 @@ public class FieldGimmick : Component
 
     /// <param name="target">The transform of the tapped collider's object, so a gimmick with several parts knows which one.</param>
     public virtual void OnGMRaycast_PointerClick(Transform target) { }
+
+    /// <summary>The gimmick's progress record, or null while it was never used.</summary>
+    protected GimmickData? GetRecord() => DataManager.Instance?.GetGimmickData(m_FieldGimmickType);
+
+    /// <summary>Registers the record of a first use, with state 1; the caller saves once its whole change is made.</summary>
+    protected static void RegisterUsedRecord(DataManager store, Constants.Gimmick_FieldType type)
+    {
+        store.SetGimmickData(store.CreateGimmickData(type));
+        store.GetGimmickData(type)?.SetGimmickState(1);
+    }
 }

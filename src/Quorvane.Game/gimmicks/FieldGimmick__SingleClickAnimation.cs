@@ -85,15 +85,12 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     {
         var store = DataManager.Instance;
         if (store is null || store.GetGimmickData(m_FieldGimmickType) is not null) return;
-        store.SetGimmickData(store.CreateGimmickData(m_FieldGimmickType));
-        store.GetGimmickData(m_FieldGimmickType)?.SetGimmickState(1);
+        RegisterUsedRecord(store, m_FieldGimmickType);
         store.SaveData();
     }
 
     /// <summary>Called before the gimmick backs the camera out itself, so the Setup that follows keeps the clip just started.</summary>
     protected void SetIsReturnSubCameraLock() => m_IsReturnSubCameraLock = true;
-
-    protected GimmickData? GetRecord() => DataManager.Instance?.GetGimmickData(m_FieldGimmickType);
 
     protected void PlayClip(string clipName) => m_AnimationObject?.GetComponent<Animation>()?.Play(clipName);
 

@@ -50,14 +50,14 @@ public class DataManagerTests
         var s = w.Store;
         Assert.True(s.SetItemData(s.CreateItemData(Inventory_ItemType.Chair_Castle_key)));
         Assert.True(s.SetGimmickData(s.CreateGimmickData(Gimmick_FieldType.Chair_Castle)));
-        Assert.Equal(1, w.Inventory!.UpdateInventoryCount);
+        Assert.Equal([true, false, false, false], w.ShownSlots);
 
         Assert.False(s.SetItemData(s.CreateItemData(Inventory_ItemType.Chair_Castle_key)));
         Assert.False(s.SetGimmickData(s.CreateGimmickData(Gimmick_FieldType.Chair_Castle)));
 
         Assert.Single(s.GetItemDataList());
         Assert.Equal(2, w.LogCount(Duplicate));
-        Assert.Equal(1, w.Inventory.UpdateInventoryCount);
+        Assert.Equal([true, false, false, false], w.ShownSlots);
     }
 
     [Fact]
@@ -82,14 +82,15 @@ public class DataManagerTests
         s.SetItemData(s.CreateItemData(Inventory_ItemType.Stove_Pan_Writer));
         s.SetItemData(hammer);
         s.SetItemData(s.CreateItemData(Inventory_ItemType.Kitchen_sub1_rack_Bottle));
-        int redraws = w.Inventory!.UpdateInventoryCount;
+        w.Inventory!.SelectSlot(2);
 
         Assert.True(s.DeleteItemData(s.CreateItemData(Inventory_ItemType.Rightshelf_Up_Light_Hammer)));
 
         Assert.DoesNotContain(hammer, s.GetItemDataList());
         Assert.Equal([Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Kitchen_sub1_rack_Bottle],
             s.GetItemDataList().Select(d => d.GetItemType()));
-        Assert.Equal((1, redraws + 1), (w.Inventory.ResetCurrentSelectSlotIndexCount, w.Inventory.UpdateInventoryCount));
+        Assert.Equal(-1, w.Inventory.CurrentSelectSlotIndex);
+        Assert.Equal([true, true, false, false], w.ShownSlots);
     }
 
     [Fact]
@@ -100,10 +101,12 @@ public class DataManagerTests
         Assert.False(s.DeleteItemData(null));
         Assert.False(s.DeleteItemData(s.CreateItemData(Inventory_ItemType.Stove_Pan_Writer)));
         s.SetItemData(s.CreateItemData(Inventory_ItemType.Chair_Castle_key));
+        w.Inventory!.SelectSlot(0);
         Assert.False(s.DeleteItemData(s.CreateItemData(Inventory_ItemType.Stove_Pan_Writer)));
 
         Assert.Single(s.GetItemDataList());
-        Assert.Equal((0, 1), (w.Inventory!.ResetCurrentSelectSlotIndexCount, w.Inventory.UpdateInventoryCount));
+        Assert.Equal(0, w.Inventory.CurrentSelectSlotIndex);
+        Assert.Equal([true, false, false, false], w.ShownSlots);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Quorvane.Game.Tests.core;
 
 /// <summary>
 /// A world with a save file of its own in a temporary folder, the progress store on an object named "DataManager"
-/// and, when asked, an inventory bar, after one frame so the store's Start has run.
+/// and, when asked, an inventory bar of four slots, after one frame so the store's Start has run.
 /// </summary>
 internal sealed class ProgressWorld : IDisposable
 {
@@ -32,6 +32,7 @@ internal sealed class ProgressWorld : IDisposable
         {
             var bar = new GameObject("Inventory");
             Inventory = bar.AddComponent<UIInventory>();
+            for (int i = 0; i < 4; i++) Inventory.m_Slots.Add(InventorySlot.Build(bar, i));
             scene.AddRoot(bar);
         }
         World.Scenes.Activate(scene);
@@ -47,6 +48,9 @@ internal sealed class ProgressWorld : IDisposable
 
     /// <summary>A second run on the same save file: a new world, store and inventory bar reading what this one wrote.</summary>
     public ProgressWorld Restart() => new(Inventory is not null, SaveFile);
+
+    /// <summary>Which slots of the bar show an item.</summary>
+    public bool[] ShownSlots => [.. Inventory!.m_Slots.Select(slot => slot!.FindDescendant("Root")!.ActiveSelf)];
 
     public int LogCount(string line) => World.Log.Lines.Count(l => l == line);
 

@@ -1,0 +1,31 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Game.inventory;
+
+/// <summary>
+/// Number keys for the desktop, on the item bar: 1 to 9 and 0 tap slots 1 to 10, so a second press opens the detail
+/// window as a second tap would. Sitting on the bar, it hears keys only while a click there would reach the bar (not
+/// under a dialog or the touch guard), and it presses a slot only while a click on that slot would.
+/// </summary>
+public sealed class InventoryKeys : Component, IKeyHandler
+{
+    public UIInventory? m_Inventory;
+
+    public bool OnKey(Key key)
+    {
+        if (m_Inventory is null || key is < Key.Digit0 or > Key.Digit9) return false;
+        int index = key == Key.Digit0 ? 9 : key - Key.Digit1;
+        if (index >= m_Inventory.m_Slots.Count || !Reachable(m_Inventory.m_Slots[index]?.FindDescendantByName<GameObject>("Root"))) return false;
+        m_Inventory.SelectSlot(index);
+        return true;
+    }
+
+    private bool Reachable(GameObject? root)
+    {
+        if (root is not { ActiveInHierarchy: true } || root.GetComponent<RectTransform>() is not { } rect) return false;
+        var centre = rect.GetScreenRect().Center;
+        return RequireWorld.Events.Probe(centre.X, centre.Y).ClickReceiver == root;
+    }
+}
