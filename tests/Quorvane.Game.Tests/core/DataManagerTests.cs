@@ -113,7 +113,7 @@ public class DataManagerTests
     public void Without_an_inventory_bar_item_changes_still_work()
     {
         using var w = new ProgressWorld(withInventory: false);
-        Assert.Null(inventory.UIInventory.Instance);
+        Assert.Null(Game.inventory.UIInventory.Instance);
         var s = w.Store;
         Assert.True(s.SetItemData(s.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone)));
         Assert.True(s.DeleteItemData(s.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone)));

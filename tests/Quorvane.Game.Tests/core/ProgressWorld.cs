@@ -15,7 +15,8 @@ internal sealed class ProgressWorld : IDisposable
     private readonly string _folder;
     private readonly CurrentWorldScope _current; // the test's calls between frames reach this world's singletons
 
-    public ProgressWorld(bool withInventory = true, string? saveFile = null)
+    /// <param name="resourcesRoot">A resources folder to draw icons from, with the item catalogue of the game scene.</param>
+    public ProgressWorld(bool withInventory = true, string? saveFile = null, string? resourcesRoot = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "quorvane-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -23,6 +24,7 @@ internal sealed class ProgressWorld : IDisposable
         World = new GameWorld();
         World.Save = new SaveStore(SaveFile, World.Log);
         _current = World.MakeCurrent();
+        World.Resources.Root = resourcesRoot;
 
         var scene = new Scene("StartUp");
         var storeObject = new GameObject("DataManager");
@@ -33,6 +35,7 @@ internal sealed class ProgressWorld : IDisposable
             var bar = new GameObject("Inventory");
             Inventory = bar.AddComponent<UIInventory>();
             for (int i = 0; i < 4; i++) Inventory.m_Slots.Add(InventorySlot.Build(bar, i));
+            if (resourcesRoot is not null) bar.AddComponent<MasterDataManager>();
             scene.AddRoot(bar);
         }
         World.Scenes.Activate(scene);

@@ -1,0 +1,124 @@
+using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
+using Quorvane.Game.inventory;
+using static Quorvane.Game.core.Constants;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>The item bar and the detail window: selecting, looking closer, combining the hammer and the bottle.</summary>
+public class ItemDetailTests
+{
+    private static readonly string[] Arrows = ["Arrow_Left", "Arrow_Right", "Arrow_Center", "Button_ItemClose"];
+
+    private static string[] ShownArrows(Testing.GameHost host) => [.. Arrows.Where(host.IsVisible)];
+
+    private static bool[] Frames(Testing.GameHost host) => [.. Enumerable.Range(0, 12).Select(i => host.IsVisible($"Slot_{i}/Select"))];
+
+    private static ZoomDetail Detail => UIInventory.Instance!.GetZoomDetail()!;
+
+    [Fact]
+    public void A_tap_selects_a_second_tap_opens_another_slot_moves_the_frame_and_leaves_the_window_on_its_item()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s,
+            Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Bedroom_rightshelf_up_PC));
+        Assert.Equal([true, true, true, false, false], Enumerable.Range(0, 5).Select(i => host.IsVisible($"Slot_{i}/Root")));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.StartsWith(ItemIcon.Folder, host.Find($"Slot_{i}/Image")!.GetComponent<Image>()!.Sprite));
+        Assert.Throws<Testing.GameHostException>(() => host.Click("Slot_3/Root"));
+
+        InTheFlat.Tap(host, "Slot_1/Root");
+        Assert.Equal(1, Frames(host).Count(f => f));
+        Assert.True(Frames(host)[1] && !host.IsVisible("ZoomDetail"));
+
+        InTheFlat.Tap(host, "Slot_1/Root");
+        Assert.True(host.IsVisible("ZoomDetail"));
+        Assert.Equal(Inventory_ItemType.Rightshelf_Up_Light_Hammer, Detail.CurrentItemType);
+
+        InTheFlat.Tap(host, "Slot_2/Root");
+        Assert.True(Frames(host)[2] && Frames(host).Count(f => f) == 1);
+        Assert.True(host.IsVisible("ZoomDetail"));
+        Assert.Equal(Inventory_ItemType.Rightshelf_Up_Light_Hammer, Detail.CurrentItemType);
+    }
+
+    /// <summary>Where the window is opened from, and the arrows that view shows.</summary>
+    public static readonly TheoryData<string[], string[]> Views = new()
+    {
+        { [], ["Arrow_Left", "Arrow_Right"] },
+        { ["Kitchen_Stove"], ["Arrow_Center"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Opening_and_closing_the_window_gives_back_exactly_the_arrows_that_were_there(string[] closeUps, string[] arrows)
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, Inventory_ItemType.Stove_Pan_Writer));
+        InTheFlat.GoTo(host, 0, closeUps);
+        Assert.Equal(arrows, ShownArrows(host));
+
+        InTheFlat.Tap(host, "Slot_0/Root");
+        InTheFlat.Tap(host, "Slot_0/Root");
+        Assert.Equal(["Button_ItemClose"], ShownArrows(host));
+        InTheFlat.Tap(host, "Button_ItemClose");
+        Assert.Equal(arrows, ShownArrows(host));
+        Assert.False(host.IsVisible("ZoomDetail"));
+
+        // The desktop keys: 1 taps slot 1, twice opens it; Esc closes the window first and only then backs out.
+        host.Key(Key.Digit1);
+        host.Key(Key.Digit1);
+        host.Step(InTheFlat.Settle);
+        Assert.True(host.IsVisible("ZoomDetail"));
+        host.Key(Key.Escape);
+        host.Step(InTheFlat.Settle);
+        Assert.False(host.IsVisible("ZoomDetail"));
+        Assert.Equal(arrows, ShownArrows(host));
+    }
+
+    /// <summary>The item shown in the window and the one selected in the bar when the picture is tapped.</summary>
+    public static readonly TheoryData<Inventory_ItemType, Inventory_ItemType> Pairs = new()
+    {
+        { Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Kitchen_sub1_rack_Bottle },
+        { Inventory_ItemType.Kitchen_sub1_rack_Bottle, Inventory_ItemType.Rightshelf_Up_Light_Hammer },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void The_hammer_breaks_the_bottle_into_the_memo_in_either_order_with_a_one_second_cross_fade(Inventory_ItemType shown, Inventory_ItemType selected)
+    {
+        using var data = new DataFolder();
+        using (var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s,
+            Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Kitchen_sub1_rack_Bottle)))
+        {
+            string Slot(Inventory_ItemType item) => $"Slot_{InTheFlat.Held(host).ToList().IndexOf(item)}/Root";
+            InTheFlat.Tap(host, Slot(shown));
+            InTheFlat.Tap(host, Slot(shown));
+            // The item itself selected: nothing to combine with.
+            InTheFlat.Tap(host, "DetailIcon");
+            Assert.Equal(3, InTheFlat.Held(host).Length);
+
+            InTheFlat.Tap(host, Slot(selected));
+            host.Click("DetailIcon");
+            Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(host));
+            Assert.Equal(1, InTheFlat.Sounds(host, ZoomDetail.GlassSound));
+            Assert.True(host.Progress!.GetIsHammerBottleSynthetic());
+            Assert.True(host.Find("DetailIcon_ToAnim")!.ActiveSelf);
+
+            host.Step(0.5);
+            Assert.InRange(Flow.Alpha(host, "DetailIcon"), 0.05f, 0.95f);
+            Assert.Equal(shown, Detail.CurrentItemType);
+            host.Click("DetailIcon");
+            host.Step(0.4);
+            Assert.Equal(1, InTheFlat.Sounds(host, ZoomDetail.GlassSound));
+            Assert.Equal(shown, Detail.CurrentItemType);
+
+            host.Step(0.2);
+            Assert.Equal(Inventory_ItemType.Hammer_Bottle_Memo, Detail.CurrentItemType);
+            Assert.True(host.IsVisible("ZoomDetail") && Frames(host)[1]);
+            Assert.Equal((1f, false), (Flow.Alpha(host, "DetailIcon"), host.Find("DetailIcon_ToAnim")!.ActiveSelf));
+        }
+
+        using var again = InTheFlat.Enter(data.Path);
+        Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(again));
+        Assert.True(again.Progress!.GetIsHammerBottleSynthetic());
+    }
+}
