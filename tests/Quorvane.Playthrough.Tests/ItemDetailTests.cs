@@ -121,4 +121,22 @@ public class ItemDetailTests
         Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(again));
         Assert.True(again.Progress!.GetIsHammerBottleSynthetic());
     }
+
+    [Fact]
+    public void The_smartphones_picture_opens_the_phone_over_the_window_and_other_pictures_do_nothing()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Sofa_Cushion_iPhone));
+        InTheFlat.Tap(host, "Slot_0/Root");
+        InTheFlat.Tap(host, "Slot_0/Root");
+        InTheFlat.Tap(host, "DetailIcon");
+        Assert.False(host.IsVisible("Phone"));
+        Assert.False(host.World.Events.Probe(360, 350).ClickWouldAct);
+
+        InTheFlat.Tap(host, "Slot_1/Root");
+        InTheFlat.Tap(host, "Slot_1/Root");
+        Assert.True(host.World.Events.Probe(360, 350).ClickWouldAct);
+        InTheFlat.Tap(host, "DetailIcon");
+        Assert.True(host.IsVisible("Phone") && host.Find("ZoomDetail")!.ActiveSelf);
+    }
 }

@@ -2,6 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.UI;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
+using Quorvane.Game.phone;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Game.inventory;
@@ -60,11 +61,10 @@ public sealed class ZoomDetail : Component
 
     private bool IsPhone => MasterDataManager.Instance?.GetItemMaster(m_CurrentItemType)?.Type == Inventory_ItemType.Sofa_Cushion_iPhone;
 
-    // The phone overlay's seam. The overlay itself is not in the game yet: until it is, a tap on the smartphone's
-    // picture does nothing and the picture shows no hand cursor. The phone fills these two in.
-    private static bool PhoneCanShow => false;
+    // The one place the detail window reaches the phone overlay; the window stays open beneath it.
+    private static bool PhoneCanShow => GM_iPhone.Instance is not null;
 
-    private static void ShowPhone() { }
+    private static void ShowPhone() => GM_iPhone.Instance?.Show();
 
     private void InitToAnim()
     {
