@@ -20,21 +20,21 @@ public class ItemDetailTests
     public void A_tap_selects_a_second_tap_opens_another_slot_moves_the_frame_and_leaves_the_window_on_its_item()
     {
         using var data = new DataFolder();
-        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s,
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s,
             Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Bedroom_rightshelf_up_PC));
         Assert.Equal([true, true, true, false, false], Enumerable.Range(0, 5).Select(i => host.IsVisible($"Slot_{i}/Root")));
         Assert.All(Enumerable.Range(0, 3), i => Assert.StartsWith(ItemIcon.Folder, host.Find($"Slot_{i}/Image")!.GetComponent<Image>()!.Sprite));
         Assert.Throws<Testing.GameHostException>(() => host.Click("Slot_3/Root"));
 
-        InTheFlat.Tap(host, "Slot_1/Root");
+        Flow.Tap(host, "Slot_1/Root");
         Assert.Equal(1, Frames(host).Count(f => f));
         Assert.True(Frames(host)[1] && !host.IsVisible("ZoomDetail"));
 
-        InTheFlat.Tap(host, "Slot_1/Root");
+        Flow.Tap(host, "Slot_1/Root");
         Assert.True(host.IsVisible("ZoomDetail"));
         Assert.Equal(Inventory_ItemType.Rightshelf_Up_Light_Hammer, Detail.CurrentItemType);
 
-        InTheFlat.Tap(host, "Slot_2/Root");
+        Flow.Tap(host, "Slot_2/Root");
         Assert.True(Frames(host)[2] && Frames(host).Count(f => f) == 1);
         Assert.True(host.IsVisible("ZoomDetail"));
         Assert.Equal(Inventory_ItemType.Rightshelf_Up_Light_Hammer, Detail.CurrentItemType);
@@ -52,24 +52,24 @@ public class ItemDetailTests
     public void Opening_and_closing_the_window_gives_back_exactly_the_arrows_that_were_there(string[] closeUps, string[] arrows)
     {
         using var data = new DataFolder();
-        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, Inventory_ItemType.Stove_Pan_Writer));
-        InTheFlat.GoTo(host, 0, closeUps);
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Stove_Pan_Writer));
+        ItemFlow.GoTo(host, 0, closeUps);
         Assert.Equal(arrows, ShownArrows(host));
 
-        InTheFlat.Tap(host, "Slot_0/Root");
-        InTheFlat.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, "Slot_0/Root");
         Assert.Equal(["Button_ItemClose"], ShownArrows(host));
-        InTheFlat.Tap(host, "Button_ItemClose");
+        Flow.Tap(host, "Button_ItemClose");
         Assert.Equal(arrows, ShownArrows(host));
         Assert.False(host.IsVisible("ZoomDetail"));
 
         // The desktop keys: 1 taps slot 1, twice opens it; Esc closes the window first and only then backs out.
         host.Key(Key.Digit1);
         host.Key(Key.Digit1);
-        host.Step(InTheFlat.Settle);
+        host.Step(Flow.Settle);
         Assert.True(host.IsVisible("ZoomDetail"));
         host.Key(Key.Escape);
-        host.Step(InTheFlat.Settle);
+        host.Step(Flow.Settle);
         Assert.False(host.IsVisible("ZoomDetail"));
         Assert.Equal(arrows, ShownArrows(host));
     }
@@ -86,20 +86,20 @@ public class ItemDetailTests
     public void The_hammer_breaks_the_bottle_into_the_memo_in_either_order_with_a_one_second_cross_fade(Inventory_ItemType shown, Inventory_ItemType selected)
     {
         using var data = new DataFolder();
-        using (var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s,
+        using (var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s,
             Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Kitchen_sub1_rack_Bottle)))
         {
-            string Slot(Inventory_ItemType item) => $"Slot_{InTheFlat.Held(host).ToList().IndexOf(item)}/Root";
-            InTheFlat.Tap(host, Slot(shown));
-            InTheFlat.Tap(host, Slot(shown));
+            string Slot(Inventory_ItemType item) => $"Slot_{ItemFlow.Held(host).ToList().IndexOf(item)}/Root";
+            Flow.Tap(host, Slot(shown));
+            Flow.Tap(host, Slot(shown));
             // The item itself selected: nothing to combine with.
-            InTheFlat.Tap(host, "DetailIcon");
-            Assert.Equal(3, InTheFlat.Held(host).Length);
+            Flow.Tap(host, "DetailIcon");
+            Assert.Equal(3, ItemFlow.Held(host).Length);
 
-            InTheFlat.Tap(host, Slot(selected));
+            Flow.Tap(host, Slot(selected));
             host.Click("DetailIcon");
-            Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(host));
-            Assert.Equal(1, InTheFlat.Sounds(host, ZoomDetail.GlassSound));
+            Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(host));
+            Assert.Equal(1, ItemFlow.Sounds(host, ZoomDetail.GlassSound));
             Assert.True(host.Progress!.GetIsHammerBottleSynthetic());
             Assert.True(host.Find("DetailIcon_ToAnim")!.ActiveSelf);
 
@@ -108,7 +108,7 @@ public class ItemDetailTests
             Assert.Equal(shown, Detail.CurrentItemType);
             host.Click("DetailIcon");
             host.Step(0.4);
-            Assert.Equal(1, InTheFlat.Sounds(host, ZoomDetail.GlassSound));
+            Assert.Equal(1, ItemFlow.Sounds(host, ZoomDetail.GlassSound));
             Assert.Equal(shown, Detail.CurrentItemType);
 
             host.Step(0.2);
@@ -117,8 +117,8 @@ public class ItemDetailTests
             Assert.Equal((1f, false), (Flow.Alpha(host, "DetailIcon"), host.Find("DetailIcon_ToAnim")!.ActiveSelf));
         }
 
-        using var again = InTheFlat.Enter(data.Path);
-        Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(again));
+        using var again = ItemFlow.Enter(data.Path);
+        Assert.Equal([Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(again));
         Assert.True(again.Progress!.GetIsHammerBottleSynthetic());
     }
 
@@ -126,17 +126,17 @@ public class ItemDetailTests
     public void The_smartphones_picture_opens_the_phone_over_the_window_and_other_pictures_do_nothing()
     {
         using var data = new DataFolder();
-        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Sofa_Cushion_iPhone));
-        InTheFlat.Tap(host, "Slot_0/Root");
-        InTheFlat.Tap(host, "Slot_0/Root");
-        InTheFlat.Tap(host, "DetailIcon");
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Sofa_Cushion_iPhone));
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, "DetailIcon");
         Assert.False(host.IsVisible("Phone"));
         Assert.False(host.World.Events.Probe(360, 350).ClickWouldAct);
 
-        InTheFlat.Tap(host, "Slot_1/Root");
-        InTheFlat.Tap(host, "Slot_1/Root");
+        Flow.Tap(host, "Slot_1/Root");
+        Flow.Tap(host, "Slot_1/Root");
         Assert.True(host.World.Events.Probe(360, 350).ClickWouldAct);
-        InTheFlat.Tap(host, "DetailIcon");
+        Flow.Tap(host, "DetailIcon");
         Assert.True(host.IsVisible("Phone") && host.Find("ZoomDetail")!.ActiveSelf);
     }
 }

@@ -21,31 +21,31 @@ public class ItemUseTests
         string gimmick, int view, string closeUp, Inventory_ItemType use, Inventory_ItemType gift, double clip)
     {
         using var data = new DataFolder();
-        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo, use));
-        InTheFlat.GoTo(host, view, closeUp);
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo, use));
+        ItemFlow.GoTo(host, view, closeUp);
         Assert.False(host.Find(gimmick + "/Key")!.ActiveSelf);
 
         // Nothing selected, then the wrong item selected: the furniture does not react.
-        InTheFlat.Tap(host, gimmick);
-        InTheFlat.Tap(host, "Slot_0/Root");
-        InTheFlat.Tap(host, gimmick);
+        Flow.Tap(host, gimmick);
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, gimmick);
         Assert.Null(host.Progress!.GetGimmickData(Enum.Parse<Gimmick_FieldType>(gimmick)));
         Assert.False(host.IsVisible("TouchGuard"));
 
-        InTheFlat.Tap(host, "Slot_1/Root");
+        Flow.Tap(host, "Slot_1/Root");
         host.Click(gimmick);
         Assert.True(host.IsVisible("TouchGuard"));
         Assert.Throws<GameHostException>(() => host.Click("Arrow_Center"));
         Assert.Throws<GameHostException>(() => host.Click("Slot_0/Root"));
 
         host.Step(clip - 0.1);
-        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, use], InTheFlat.Held(host));
+        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, use], ItemFlow.Held(host));
         Assert.True(host.IsVisible("TouchGuard"));
 
         host.Step(0.2);
         Assert.False(host.IsVisible("TouchGuard"));
-        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, gift], InTheFlat.Held(host));
-        Assert.Equal(1, InTheFlat.Sounds(host, FieldGimmick__SingleClickGetItem.ItemGetSound));
+        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, gift], ItemFlow.Held(host));
+        Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__SingleClickGetItem.ItemGetSound));
         Assert.Equal(gift, UIInventory.Instance!.GetZoomDetail()!.CurrentItemType);
         Assert.True(host.IsVisible("ZoomDetail") && !host.Find(gimmick)!.ActiveSelf);
     }
@@ -63,26 +63,26 @@ public class ItemUseTests
         int view, string closeUp, string drawer, Inventory_ItemType key)
     {
         using var data = new DataFolder();
-        using var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, key, Inventory_ItemType.Hammer_Bottle_Memo));
-        InTheFlat.GoTo(host, view, closeUp);
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, key, Inventory_ItemType.Hammer_Bottle_Memo));
+        ItemFlow.GoTo(host, view, closeUp);
         var gimmick = host.Find(drawer)!.GetComponent<FieldGimmick__UseItemSingleClickAnimation>()!;
 
-        InTheFlat.Tap(host, drawer);
+        Flow.Tap(host, drawer);
         Assert.False(gimmick.AnimationState);
 
-        InTheFlat.Tap(host, "Slot_0/Root");
-        InTheFlat.Tap(host, drawer);
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, drawer);
         Assert.True(gimmick.AnimationState);
-        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(host));
+        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(host));
         Assert.Equal(-1, UIInventory.Instance!.CurrentSelectSlotIndex);
         Assert.False(host.IsVisible("Slot_0/Select"));
 
         var opened = new List<bool>();
-        for (int i = 0; i < 3; i++) { InTheFlat.Tap(host, drawer); opened.Add(gimmick.AnimationState); }
+        for (int i = 0; i < 3; i++) { Flow.Tap(host, drawer); opened.Add(gimmick.AnimationState); }
         Assert.Equal([false, true, false], opened);
 
-        using var again = InTheFlat.Enter(data.Path);
-        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(again));
+        using var again = ItemFlow.Enter(data.Path);
+        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(again));
         Assert.Equal(1, again.Progress!.GetGimmickData(Enum.Parse<Gimmick_FieldType>(drawer))!.GetGimmickState());
     }
 }

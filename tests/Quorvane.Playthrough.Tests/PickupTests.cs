@@ -9,7 +9,7 @@ public class PickupTests
 {
     private const string ItemGetSound = FieldGimmick__SingleClickGetItem.ItemGetSound;
 
-    /// <summary>Pickup object, main view, close-ups into it, what is already used, what the player taps first.</summary>
+    /// <summary>Pickup object, main view, close-ups into it, what is already used, what the player taps first (the phone's puzzles are all solved).</summary>
     public static readonly TheoryData<string, int, string[], Gimmick_FieldType[], string[]> Pickups = new()
     {
         { "Sofa_Cushion_iPhone", 4, ["Hall_Sofa"], [], ["Sofa_Cushion"] },
@@ -17,17 +17,10 @@ public class PickupTests
         { "Kitchen_sub1_rack_Bottle", 1, ["Kitchen_sub1"], [], [] },
         { "Rightshelf_Up_Light_Hammer", 0, ["Kitchen_CounterDrawer"], [Gimmick_FieldType.Rightshelf_Up_Light_Door], ["Rightshelf_Up_Light_Door"] },
         { "Bedroom_leftshelf_down_Memo", 3, ["Bedroom_BedDrawer"], [Gimmick_FieldType.Bedroom_leftshelf_down], ["Bedroom_leftshelf_down"] },
-    };
-
-    /// <summary>
-    /// Pickups that lie behind a puzzle or a lock: the soap and the book behind their selectors' end boxes, the laptop
-    /// in the shelf that opens with the phone's last puzzle. Their taps are handed over as the click receiver would.
-    /// </summary>
-    public static readonly TheoryData<string, int, string[]> BehindPuzzles = new()
-    {
-        { "Bathroom_Washstand_under_up_Soap", 2, ["Bathroom_Washstand", "bathroom_washstand_under_up"] },
-        { "Kitchen_undershelf_left_up_ZukeiSelecter_Book", 0, ["Kitchen_undershelf_left", "Kitchen_undershelf_left_up"] },
-        { "Bedroom_rightshelf_up_PC", 3, ["Bedroom_RightShelf"] },
+        // Behind solved puzzles, and in the shelf that opens with the phone's last puzzle.
+        { "Bathroom_Washstand_under_up_Soap", 2, ["Bathroom_Washstand"], [Gimmick_FieldType.Bathroom_Washstand_under_up_JuiceSelecter], ["Bathroom_Washstand_under_up_JuiceSelecter/EndBox"] },
+        { "Kitchen_undershelf_left_up_ZukeiSelecter_Book", 0, ["Kitchen_undershelf_left"], [Gimmick_FieldType.Kitchen_undershelf_left_up_ZukeiSelecter], ["Kitchen_undershelf_left_up_ZukeiSelecter/EndBox"] },
+        { "Bedroom_rightshelf_up_PC", 3, ["Bedroom_RightShelf"], [], ["Bedroom_rightshelf_up"] },
     };
 
     [Theory]
@@ -37,15 +30,20 @@ public class PickupTests
     {
         var item = Enum.Parse<Inventory_ItemType>(pickup);
         using var data = new DataFolder();
-        using (var host = InTheFlat.Enter(data.Path, s => { InTheFlat.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo); InTheFlat.Used(s, used); }))
+        using (var host = ItemFlow.Enter(data.Path, s =>
         {
-            InTheFlat.GoTo(host, view, closeUps);
-            foreach (var name in first) InTheFlat.Tap(host, name);
+            ItemFlow.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo);
+            ItemFlow.Used(s, used);
+            s.SetiPhoneGimmickState(iPhone_GimmickState.GOAL);
+        }))
+        {
+            ItemFlow.GoTo(host, view, closeUps);
+            foreach (var name in first) Flow.Tap(host, name);
 
             host.Click(pickup);
 
-            Assert.Equal(1, InTheFlat.Sounds(host, ItemGetSound));
-            Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, item], InTheFlat.Held(host));
+            Assert.Equal(1, ItemFlow.Sounds(host, ItemGetSound));
+            Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, item], ItemFlow.Held(host));
             Assert.Equal(1, UIInventory.Instance!.CurrentSelectSlotIndex);
             Assert.True(host.IsVisible("Slot_1/Select") && !host.IsVisible("Slot_0/Select"));
             Assert.True(host.IsVisible("ZoomDetail"));
@@ -54,30 +52,9 @@ public class PickupTests
             Assert.False(host.Find(pickup)!.ActiveSelf);
         }
 
-        using var again = InTheFlat.Enter(data.Path);
-        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, item], InTheFlat.Held(again));
+        using var again = ItemFlow.Enter(data.Path);
+        Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, item], ItemFlow.Held(again));
         Assert.False(again.Find(pickup)!.ActiveSelf);
         Assert.Equal(-1, UIInventory.Instance!.CurrentSelectSlotIndex);
-    }
-
-    [Theory]
-    [MemberData(nameof(BehindPuzzles))]
-    public void A_pickup_behind_a_puzzle_gives_its_item_the_same_way(string pickup, int view, string[] closeUps)
-    {
-        var item = Enum.Parse<Inventory_ItemType>(pickup);
-        using var data = new DataFolder();
-        using (var host = InTheFlat.Enter(data.Path))
-        {
-            InTheFlat.GoTo(host, view, closeUps);
-            var gimmick = host.Find(pickup)!.GetComponent<FieldGimmick>()!;
-            gimmick.OnGMRaycast_PointerClick(gimmick.Transform);
-
-            Assert.Equal(1, InTheFlat.Sounds(host, ItemGetSound));
-            Assert.Equal([item], InTheFlat.Held(host));
-            Assert.Equal(item, UIInventory.Instance!.GetZoomDetail()!.CurrentItemType);
-            Assert.True(host.IsVisible("ZoomDetail") && !host.Find(pickup)!.ActiveSelf);
-        }
-        using var again = InTheFlat.Enter(data.Path);
-        Assert.False(again.Find(pickup)!.ActiveSelf);
     }
 }

@@ -137,6 +137,7 @@ public class RoomPuzzleTests
 
         // The washstand view now also takes gimmick taps, and its other zoom target still leads in.
         host.Click("Bathroom_Washstand_under_up_Soap");
+        Flow.Tap(host, "Button_ItemClose"); // the soap's detail window
         Flow.Tap(host, spheres.CloseUpZoom);
         foreach (var element in spheres.Solution) host.Click(spheres.Element(element));
         host.Step(1 + Flow.Settle);

@@ -18,37 +18,37 @@ public class TvSceneTests
     public void The_book_plays_the_scene_step_by_step_under_the_guard_and_the_screen_stays_on_after_a_restart()
     {
         using var data = new DataFolder();
-        using (var host = InTheFlat.Enter(data.Path, s => InTheFlat.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo, Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book)))
+        using (var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo, Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book)))
         {
             float sceneBlend = Brain(host).DefaultBlendTime;
-            InTheFlat.GoTo(host, 5, "Hall_TV", "Hall_TV_Stand");
-            InTheFlat.Tap(host, "Hall_tv_down_Book");
-            InTheFlat.Tap(host, "Slot_0/Root");
-            InTheFlat.Tap(host, "Hall_tv_down_Book");
+            ItemFlow.GoTo(host, 5, "Hall_TV", "Hall_TV_Stand");
+            Flow.Tap(host, "Hall_tv_down_Book");
+            Flow.Tap(host, "Slot_0/Root");
+            Flow.Tap(host, "Hall_tv_down_Book");
             Assert.Null(host.Progress!.GetGimmickData(Gimmick_FieldType.Hall_tv_down_Book));
 
-            InTheFlat.Tap(host, "Slot_1/Root");
+            Flow.Tap(host, "Slot_1/Root");
             host.Click("Hall_tv_down_Book");
             Assert.True(host.IsVisible("TouchGuard"));
             host.Step(GameHost.FrameSeconds); // the sequence starts on the frame after the tap
 
             // Time 0: the book goes in and leaves the bar, the use is saved.
             Assert.Equal([true, false, false, false], Shown(host));
-            Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], InTheFlat.Held(host));
+            Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(host));
             Assert.Equal(1, host.Progress!.GetGimmickData(Gimmick_FieldType.Hall_tv_down_Book)!.GetGimmickState());
-            Assert.Equal(1, InTheFlat.Sounds(host, FieldGimmick__UseItemTVBookAnimation.PlaceSound));
+            Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__UseItemTVBookAnimation.PlaceSound));
 
             (double At, Action Check)[] steps =
             [
                 (1.0, () =>
                 {
-                    Assert.Equal(1, InTheFlat.Sounds(host, FieldGimmick__UseItemTVBookAnimation.SolvedSound));
+                    Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__UseItemTVBookAnimation.SolvedSound));
                     Assert.Equal((2f, "Vcam_Hall_TV"), (Brain(host).DefaultBlendTime, Brain(host).ActiveVirtualCamera!.GameObject.Name));
                 }),
                 (3.5, () =>
                 {
                     Assert.Equal([true, true, false, false], Shown(host));
-                    Assert.Equal(1, InTheFlat.Sounds(host, FieldGimmick__UseItemTVBookAnimation.TvOnSound));
+                    Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__UseItemTVBookAnimation.TvOnSound));
                 }),
                 (4.0, () => Assert.Equal([true, true, true, false], Shown(host))),
                 (6.0, () => Assert.Equal([true, true, true, true], Shown(host))),
@@ -77,12 +77,12 @@ public class TvSceneTests
             host.Click("Zoom_Hall_TV_Stand");
             host.Step(0.2);
             Assert.True(Brain(host).IsBlending);
-            host.Step(InTheFlat.Settle);
-            InTheFlat.Tap(host, "Hall_tv_down_Book");
-            Assert.Equal(1, InTheFlat.Sounds(host, FieldGimmick__UseItemTVBookAnimation.PlaceSound));
+            host.Step(Flow.Settle);
+            Flow.Tap(host, "Hall_tv_down_Book");
+            Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__UseItemTVBookAnimation.PlaceSound));
         }
 
-        using var again = InTheFlat.Enter(data.Path);
+        using var again = ItemFlow.Enter(data.Path);
         Assert.Equal([true, true, true, true], Screen.Select(n => again.Find(n)!.ActiveInHierarchy));
     }
 }
