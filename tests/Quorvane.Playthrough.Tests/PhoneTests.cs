@@ -63,8 +63,10 @@ public class PhoneTests
             store => store.SetItemData(store.CreateItemData(Inventory_ItemType.Hammer_Bottle_Memo)));
         PhoneFlow.Open(host);
 
+        Assert.True(HandAt(host, 30, 640));
         PhoneFlow.TapKeys(host, "5826");
-        // Busy: digits, delete, close and the backdrop are all ignored until the check.
+        // Busy: digits, delete, close and the backdrop are all ignored until the check, and show no hand.
+        Assert.False(HandAt(host, 30, 640));
         PhoneFlow.TapKeys(host, "1xc");
         host.ClickAt(30, 640);
         Assert.True(host.IsVisible("Phone"));
@@ -76,6 +78,7 @@ public class PhoneTests
         Assert.Null(host.Progress!.GetItemData(Inventory_ItemType.Hammer_Bottle_Memo));
         Assert.Equal(1, PhoneFlow.Played(host, Success));
         Assert.Equal("Screen_Nazotoki_1", PhoneFlow.ShownScreen(host));
+        Assert.True(HandAt(host, 30, 640));
     }
 
     [Theory]
@@ -258,6 +261,9 @@ public class PhoneTests
         host.Step(2);
         Assert.Equal("Screen_Goal", PhoneFlow.ShownScreen(host));
     }
+
+    /// <summary>Whether the desktop shows the hand there: a click would act.</summary>
+    private static bool HandAt(GameHost host, float x, float y) => host.World.Events.Probe(x, y).ClickWouldAct;
 
     private static void Tap(GameHost host, string counter, int times)
     {

@@ -18,9 +18,6 @@ public sealed class GM_iPhone : Component
 
     public static GM_iPhone? Instance => GameWorld.CurrentService<GM_iPhone>();
 
-    /// <summary>Whether the overlay is open.</summary>
-    public bool IsShown => GameObject.ActiveSelf;
-
     // The game scene always opens with the phone put away.
     protected override void Start() => Hide();
 

@@ -33,9 +33,6 @@ public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
 
     private int SlotsInPlay => Math.Min(IsSixSlotMode ? SixSlots : FourSlots, m_NumberSlots.Count);
 
-    /// <summary>The digits entered so far, as the slots show them.</summary>
-    public string Entry => string.Concat(m_NumberSlots.Take(SlotsInPlay).Select(slot => Label(slot)?.text ?? ""));
-
     public override void Setup()
     {
         foreach (var slot in m_NumberSlots)

@@ -30,9 +30,6 @@ public abstract partial class PhoneCounterScreen : GM_iPhone__Gimmick
             if (Label(counter) is { } label) label.text = "0";
     }
 
-    /// <summary>The digit counter <paramref name="k"/> shows.</summary>
-    public int Digit(int k) => ReadDigit(Label(Counters[k]));
-
     public override bool CheckOk()
     {
         var counters = Counters;
