@@ -1,21 +1,35 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Persistence;
 using Quorvane.Engine.SceneFiles;
+using Quorvane.Game.camera;
 
 namespace Quorvane.Game;
 
 /// <summary>
 /// Connects a world to the game's content folder and the player's data folder, the one way the program and the test
-/// host both use: the save file, the resources folder, and the scene files with the engine's and the game's components.
+/// host both use: the game's facts the engine is told, the save file, the resources folder, and the scene files with
+/// the engine's and the game's components.
 /// </summary>
 public static class GameSetup
 {
     public const string SaveFileName = "quorvane-save.json";
     public const string LogFileName = "quorvane.log";
 
+    /// <summary>The portrait screen the game is laid out for.</summary>
+    public const int DesignWidth = 720;
+    public const int DesignHeight = 1280;
+
+    /// <summary>Tells the engine the game's own facts: its design size and its raycast layers. Calling it again does nothing.</summary>
+    public static void RegisterWithEngine()
+    {
+        DesignResolution.Register(DesignWidth, DesignHeight);
+        RaycastLayers.Register();
+    }
+
     /// <summary>Sets the world's save store and resources folder and returns the scene source it now loads from.</summary>
     public static SceneFileSource Connect(GameWorld world, string contentRoot, string dataDir)
     {
+        RegisterWithEngine();
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
         world.Resources.Root = Path.Combine(contentRoot, "Resources");
         var source = new SceneFileSource(contentRoot, ComponentRegistry.WithEngine(typeof(GameSetup).Assembly));

@@ -44,7 +44,7 @@ public class PickingTests
         var wall = Collider("Wall", new Vector3(0, 0, 1), Wall);
         var drawer = Collider("Drawer", Vector3.Zero, Gimmick);
         ClickTrigger(drawer, clicks);
-        var world = Worlds.WithScene(CameraRig(Layers.GetMask("Field_Gimmick", "Field_Wall")), wall, drawer);
+        var world = Worlds.WithScene(CameraRig(Layers.GetMask("Furniture", "Partition")), wall, drawer);
         world.Frames(1);
 
         var probe = world.Events.Probe(360, 640);
@@ -52,7 +52,7 @@ public class PickingTests
         Assert.Equal(wall, probe.HitObject);
         Assert.Null(probe.ClickReceiver);
         Assert.Equal(3.45f, probe.Distance, 3); // measured from the near plane, 0.05 in front of the camera
-        Assert.Contains("'Wall' (layer Field_Wall)", probe.ToString(), StringComparison.Ordinal);
+        Assert.Contains("'Wall' (layer Partition)", probe.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public class SceneFileLoadingTests
             position: [1, 2, 3]
             children:
               - name: Sofa
-                layer: Field_Gimmick
+                layer: Furniture
                 rotation: [0, 90, 0]
                 scale: 2
                 mesh: { shape: cylinder, radius: 0.5, height: 0.2, material: Steel, static: true }
@@ -89,7 +89,7 @@ public class SceneFileLoadingTests
         Assert.Null(hall.World);
         Assert.Equal(new Vector3(1, 2, 3), hall.Transform.LocalPosition);
         var sofa = hall.Children[0];
-        Assert.Equal(Layers.NameToLayer("Field_Gimmick"), sofa.Layer);
+        Assert.Equal(Layers.NameToLayer("Furniture"), sofa.Layer);
         Assert.Equal(90, sofa.Transform.LocalEulerAngles.Y, 3);
         Assert.Equal(new Vector3(2), sofa.Transform.LocalScale);
         var mesh = sofa.GetComponent<MeshRenderer>()!;
