@@ -20,6 +20,9 @@ internal sealed class ObjectFactory(BuildContext context)
 
     public List<PendingFields> Fields { get; } = [];
 
+    /// <summary>Every component the file names, with where it is named, for the check of its required references.</summary>
+    public List<(Component Component, SceneNode At)> Components { get; } = [];
+
     public void Build(PendingObject pending, List<PendingObject> children)
     {
         string? parentPath = pending.Parent?.Path;
@@ -168,6 +171,7 @@ internal sealed class ObjectFactory(BuildContext context)
     {
         if (!context.Registry.TryGet(typeName, out var type)) { context.Errors.Add(value, o.Path, $"{what}: there is no {typeName} component type"); return; }
         var component = o.AddComponent(type);
+        Components.Add((component, value));
         if (value is MapNode map) Fields.Add(new PendingFields(component, map));
         else if (value is not ScalarNode { IsNull: true } and not ScalarNode { Value: "true" })
             context.Errors.Add(value, o.Path, $"{what}: expected a map of {typeName} properties, got {value.Kind}");
@@ -200,6 +204,7 @@ internal sealed class ObjectFactory(BuildContext context)
                 continue;
             }
             var component = o.AddComponent(type);
+            Components.Add((component, typeName));
             if (fields is MapNode map) Fields.Add(new PendingFields(component, map));
             else if (fields is not null and not ScalarNode { IsNull: true })
                 context.Errors.Add(fields, o.Path, $"{typeName.Value}: expected a map of fields, got {fields.Kind}");

@@ -5,7 +5,7 @@ namespace Quorvane.Engine.SceneFiles;
 /// <summary>
 /// Builds one scene from its file in slices: the first step reads the file and its sections, the next ones build
 /// objects a batch at a time, then set component fields and bind events a batch at a time (every object exists by
-/// then, so any path resolves). Any error fails the whole scene with every message, and nothing of it is kept.
+/// then, so any path resolves), and last check that every required reference was set. Any error fails the whole scene with every message, and nothing of it is kept.
 /// </summary>
 internal sealed class SceneFileBuild : ISceneBuild
 {
@@ -119,6 +119,17 @@ internal sealed class SceneFileBuild : ISceneBuild
             }
         }
         Progress = 0.6f + 0.39f * _fieldIndex / Math.Max(1, fields.Count);
-        if (_fieldIndex >= fields.Count) _phase = Phase.Done;
+        if (_fieldIndex < fields.Count) return;
+        CheckRequiredReferences();
+        _phase = Phase.Done;
+    }
+
+    // Once every field is set: a reference the component needs and the file left out is the file's fault, found here
+    // rather than as a component that silently does nothing (or throws) in the middle of play.
+    private void CheckRequiredReferences()
+    {
+        foreach (var (component, at) in _factory.Components)
+            foreach (var member in RequiredReferences.Missing(component))
+                _context.Errors.Add(at, component.GameObject.Path, $"{component.GetType().Name}.{member} must be set: the component needs it");
     }
 }

@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
 
 namespace Quorvane.Game.camera;
@@ -5,5 +6,5 @@ namespace Quorvane.Game.camera;
 /// <summary>Zoom-graph data on a close-up camera: the zoom target that leads to it.</summary>
 public sealed class CameraChangeCamera : Component
 {
-    public CameraChangeCollider? m_CameraChangeCollider;
+    [SceneRequired] public CameraChangeCollider? m_CameraChangeCollider;
 }

@@ -1,5 +1,6 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine;
 using Quorvane.Game.gimmicks;
 
 namespace Quorvane.Game.camera;
@@ -7,8 +8,8 @@ namespace Quorvane.Game.camera;
 /// <summary>Zoom-graph data on a zoom target: which close-up a tap opens, from which view, and what can be operated there.</summary>
 public sealed class CameraChangeCollider : Component
 {
-    public VirtualCamera? m_ChangeTargetCamera;
-    public VirtualCamera? m_ParentCamera;
+    [SceneRequired] public VirtualCamera? m_ChangeTargetCamera;
+    [SceneRequired] public VirtualCamera? m_ParentCamera;
     public bool m_IsLastZoomCamera;
     public List<FieldGimmick> m_Gimmick = [];
 }

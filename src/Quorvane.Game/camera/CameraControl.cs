@@ -1,6 +1,7 @@
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Services;
 using Quorvane.Engine;
 using Quorvane.Game.core;
@@ -20,8 +21,8 @@ public sealed class CameraControl : Component
 
     public static CameraControl? Instance => GameWorld.CurrentService<CameraControl>();
 
-    public List<VirtualCamera> m_MainVirtualCameras = [];
-    public Camera? m_MainCamera;
+    [SceneRequired] public List<VirtualCamera> m_MainVirtualCameras = [];
+    [SceneRequired] public Camera? m_MainCamera;
 
     private PhysicsRaycaster? m_MainCameraPhysicsRaycaster;
     private int m_CurrentMainVirtualCameraIndex;

@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Services;
 using Quorvane.Engine;
 using Quorvane.Game.inventory;
@@ -20,10 +21,10 @@ public sealed class UIAreaChange : Component
 
     public static UIAreaChange? Instance => GameWorld.CurrentService<UIAreaChange>();
 
-    public GameObject? m_Left;
-    public GameObject? m_Center;
-    public GameObject? m_Right;
-    public GameObject? m_ItemClose;
+    [SceneRequired] public GameObject? m_Left;
+    [SceneRequired] public GameObject? m_Center;
+    [SceneRequired] public GameObject? m_Right;
+    [SceneRequired] public GameObject? m_ItemClose;
 
     private AreaChangeMode m_CurrentChangeMode = AreaChangeMode.None;
 

@@ -1,5 +1,6 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Animation;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
 
@@ -11,7 +12,7 @@ namespace Quorvane.Game.gimmicks;
 /// </summary>
 public class FieldGimmick__SingleClickAnimation : FieldGimmick
 {
-    public GameObject? m_AnimationObject;
+    [SceneRequired] public GameObject? m_AnimationObject;
     public string m_OpenSoundName = "";
     public string m_CloseSoundName = "";
     public string m_OpenAnimName = "";

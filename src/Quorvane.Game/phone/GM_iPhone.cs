@@ -1,5 +1,6 @@
-using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Services;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 using static Quorvane.Game.core.Constants;
 
@@ -14,7 +15,7 @@ namespace Quorvane.Game.phone;
 [WorldService]
 public sealed class GM_iPhone : Component
 {
-    public List<GM_iPhone__Gimmick> m_GM_iPhone_Gimmicks = [];
+    [SceneRequired] public List<GM_iPhone__Gimmick> m_GM_iPhone_Gimmicks = [];
 
     public static GM_iPhone? Instance => GameWorld.CurrentService<GM_iPhone>();
 

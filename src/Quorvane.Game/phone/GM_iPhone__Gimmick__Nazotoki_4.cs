@@ -1,5 +1,6 @@
-using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 
 namespace Quorvane.Game.phone;
 
@@ -13,8 +14,8 @@ public sealed class GM_iPhone__Gimmick__Nazotoki_4 : GM_iPhone__Gimmick
     public const string Answer = "Quorvane";
     private const float MessageSeconds = 2f;
 
-    public InputField? m_InputField;
-    public Button? m_EnterButton;
+    [SceneRequired] public InputField? m_InputField;
+    [SceneRequired] public Button? m_EnterButton;
     public GameObject? m_FailedText;
     public GameObject? m_SuccessfulText;
 

@@ -1,6 +1,7 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 using Quorvane.Game.ui;
 
 namespace Quorvane.Game.phone;
@@ -15,7 +16,7 @@ namespace Quorvane.Game.phone;
 public sealed class PhoneKeys : Component, IKeyHandler
 {
     public GM_iPhone? m_Phone;
-    public RectTransform? m_Backdrop;
+    [SceneRequired] public RectTransform? m_Backdrop;
 
     // A point on the backdrop's free margin: the phone itself covers the backdrop's centre.
     private const float BackdropMarginX = 20f;

@@ -1,7 +1,8 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Dialogue;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 
 namespace Quorvane.Game.scenes;
 
@@ -11,7 +12,7 @@ namespace Quorvane.Game.scenes;
 /// </summary>
 public sealed class DialogueKeyAdvance : Component, IKeyHandler
 {
-    public DialogueRunner? Runner;
+    [SceneRequired] public DialogueRunner? Runner;
 
     public bool OnKey(Key key)
     {

@@ -1,5 +1,6 @@
-using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.scenes;
@@ -7,7 +8,7 @@ namespace Quorvane.Game.scenes;
 /// <summary>The game scene's controller: fades the scene in, applies the sound settings, then hands over to the prologue.</summary>
 public sealed class GameScene : Component
 {
-    public RectTransform? m_BackFade;
+    [SceneRequired] public RectTransform? m_BackFade;
 
     private bool m_IsPrologue;
 

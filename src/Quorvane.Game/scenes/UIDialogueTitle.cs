@@ -1,12 +1,13 @@
-using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 
 namespace Quorvane.Game.scenes;
 
 /// <summary>The page that asks whether to go back to the title; yes leaves the game scene (the progress stays as last saved).</summary>
 public sealed class UIDialogueTitle : Component
 {
-    public RectTransform? LoadingPanel;
+    [SceneRequired] public RectTransform? LoadingPanel;
 
     public void OnClick__Yes() => OnTitleScene();
 

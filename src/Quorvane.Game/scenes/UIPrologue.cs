@@ -1,6 +1,7 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Dialogue;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.scenes;
@@ -17,12 +18,12 @@ public sealed class UIPrologue : Component
     private const float TextFadeSeconds = 1f;
     private const float TextHoldSeconds = 5f;
 
-    public RectTransform? PrologueObj;
-    public RectTransform? MainObj;
-    public ConversationTrigger? PrologueDialogue;
-    public RectTransform? PrologueInfo;
-    public RectTransform? PrologueText;
-    public RectTransform? CloseButton;
+    [SceneRequired] public RectTransform? PrologueObj;
+    [SceneRequired] public RectTransform? MainObj;
+    [SceneRequired] public ConversationTrigger? PrologueDialogue;
+    [SceneRequired] public RectTransform? PrologueInfo;
+    [SceneRequired] public RectTransform? PrologueText;
+    [SceneRequired] public RectTransform? CloseButton;
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
-using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.scenes;
@@ -7,7 +8,7 @@ namespace Quorvane.Game.scenes;
 /// <summary>The ending: fades in, applies the sound settings, and leads back to the title without touching the progress.</summary>
 public sealed class UIResult : Component
 {
-    public RectTransform? LoadingPanel;
+    [SceneRequired] public RectTransform? LoadingPanel;
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
-using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.scenes;
@@ -11,9 +12,9 @@ namespace Quorvane.Game.scenes;
 /// </summary>
 public sealed class UITitle : Component
 {
-    public RectTransform? MainPanel;
-    public RectTransform? CreditPanel;
-    public RectTransform? LoadingPanel;
+    [SceneRequired] public RectTransform? MainPanel;
+    [SceneRequired] public RectTransform? CreditPanel;
+    [SceneRequired] public RectTransform? LoadingPanel;
     public RectTransform? ATT;
 
     /// <summary>The question 「進行状況は消えます。はじめからにしますか？」, asked when a stored game would be wiped.</summary>

@@ -111,4 +111,12 @@ internal static class Probes
         public List<Holder> m_Peers { get; } = [];
         public GameObject? m_Target;
     }
+
+    /// <summary>One reference its scene must set, one it may leave out, and a list it must fill.</summary>
+    public sealed class Needy : Component
+    {
+        [SceneRequired] public Receiver? m_Target;
+        public Receiver? m_Spare;
+        [SceneRequired] public List<Receiver> m_Peers = [];
+    }
 }

@@ -69,6 +69,8 @@ public class SceneFileErrorTests
     [InlineData("- { template: Door }", 12, null, "unknown template 'Door'")]
     [InlineData("- { name: A, with: { n: 1 } }", 12, "A", "with: gives a template's parameters; add template: Name")]
     [InlineData("- { template: Key }", 12, null, "template 'Key' needs a value for 'n'")]
+    [InlineData("- name: A\n  components: [ Needy: { m_Peers: [/Hall], m_Spare: /Hall } ]", 13, "A", "Needy.m_Target must be set")]
+    [InlineData("- name: A\n  components:\n    - Needy: { m_Target: /Hall, m_Peers: [] }", 14, "A", "Needy.m_Peers must be set")]
     [InlineData("- { template: Key, with: { n: 1, m: 2 } }", 12, null, "template 'Key' has no parameter 'm'")]
     public void Each_mistake_is_reported_with_its_line_and_object_path(string snippet, int line, string? objectPath, string message)
     {
@@ -95,6 +97,15 @@ public class SceneFileErrorTests
         var error = Assert.Single(Source.ValidateText("Broken", yaml));
         Assert.Equal(line, error.Line);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reference_that_is_not_required_may_be_left_out()
+    {
+        var scene = Source.BuildFromText("Fine", Base + Indent("- { name: A, components: [ Needy: { m_Target: /Hall, m_Peers: [/Hall/Sofa] } ] }"));
+        var needy = scene.Roots[^1].GetComponent<Needy>()!;
+        Assert.NotNull(needy.m_Target);
+        Assert.Null(needy.m_Spare);
     }
 
     [Fact]
