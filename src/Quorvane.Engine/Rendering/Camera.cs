@@ -53,8 +53,9 @@ public sealed class Camera : Component
     /// <summary>The camera the world draws from: the first active one, or null.</summary>
     public static Camera? Main(GameWorld world)
     {
-        foreach (var o in world.Objects)
-            if (o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } cam) return cam;
+        var objects = world.Objects; // by index: asked for by every probe, so no enumerator is allocated
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { Enabled: true } cam) return cam;
         return null;
     }
 }

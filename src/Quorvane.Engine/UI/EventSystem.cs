@@ -20,6 +20,7 @@ public sealed class EventSystem
     private readonly GameWorld _world;
     private readonly List<Canvas> _canvases = [];
     private readonly List<GameObject> _elements = [];
+    private readonly List<GameObject> _drawOrder = [];
     private readonly List<GameObject> _keyWalk = [];
     private readonly List<IKeyHandler> _keyReceivers = [];
     private readonly List<(string Path, IKeyHandler Handler)> _worldKeyReceivers = [];
@@ -33,19 +34,23 @@ public sealed class EventSystem
     /// <summary>The object the held pointer went down on (the hit), or null while the pointer is up.</summary>
     public GameObject? PressedObject => _press?.Data.HitObject;
 
-    /// <summary>Every active object of every root canvas's tree (canvas objects included), in draw order: parents before children, siblings in order.</summary>
-    public IReadOnlyList<GameObject> ElementsInDrawOrder()
+    /// <summary>
+    /// Every active object of every root canvas's tree (canvas objects included), in draw order: parents before
+    /// children, siblings in order. The list is refilled by the next call (the backend walks it every frame, so it is
+    /// not copied); probes made while walking it use a buffer of their own.
+    /// </summary>
+    public DrawOrderList ElementsInDrawOrder()
     {
-        CollectElements();
-        return _elements.ToList(); // a snapshot: the buffer is refilled by the next hit test
+        CollectElements(_drawOrder);
+        return new DrawOrderList(_drawOrder);
     }
 
-    // The backend draws and probes the pointer every frame, over every object of the world: no per-object allocation here.
-    private void CollectElements()
+    // The backend draws and probes the pointer every frame, over every object of the world: nothing here allocates.
+    private void CollectElements(List<GameObject> into)
     {
         CollectRootCanvases();
-        _elements.Clear();
-        foreach (var canvas in _canvases) Collect(canvas.GameObject, _elements);
+        into.Clear();
+        foreach (var canvas in _canvases) Collect(canvas.GameObject, into);
     }
 
     /// <summary>The root canvases of the world's active objects, in draw order (first drawn first).</summary>
@@ -69,22 +74,33 @@ public sealed class EventSystem
         }
     }
 
-    /// <summary>What a pointer at (x, y) would hit now, and which object would take a click there.</summary>
+    /// <summary>What a pointer at (x, y) would hit now, and which object would take a click there. Allocates nothing: the backend asks it every frame for the cursor.</summary>
     public ProbeResult Probe(float x, float y)
     {
-        var data = HitTest(new Vector2(x, y));
-        if (data.HitObject is null) return ProbeResult.Nothing;
-        var receiver = FindReceiver<IPointerClickHandler>(data);
+        var hit = HitAt(new Vector2(x, y), out var worldHit);
+        if (hit is null) return ProbeResult.Nothing;
+        bool isWorld = worldHit is not null;
+        var receiver = FindReceiver<IPointerClickHandler>(hit, isWorld);
         return new ProbeResult
         {
-            Kind = data.IsWorldHit ? ProbeKind.World : ProbeKind.UI,
-            HitObject = data.HitObject,
-            Graphic = data.IsWorldHit ? null : TopGraphicAt(data.HitObject, x, y),
-            WorldHit = data.WorldHit,
+            Kind = isWorld ? ProbeKind.World : ProbeKind.UI,
+            HitObject = hit,
+            Graphic = isWorld ? null : TopGraphicAt(hit, x, y),
+            WorldHit = worldHit,
             ClickReceiver = receiver,
-            ClickWouldAct = receiver is not null && receiver.GetComponents<IPointerClickHandler>().Any(WouldAct)
-                && receiver.GetComponents<IClickAvailability>().All(a => a.AcceptsClickNow),
+            ClickWouldAct = receiver is not null && WouldAct(receiver),
         };
+    }
+
+    private static bool WouldAct(GameObject receiver)
+    {
+        bool acts = false;
+        foreach (var handler in receiver.GetComponents<IPointerClickHandler>())
+            if (IsLive(handler) && WouldAct(handler)) { acts = true; break; }
+        if (!acts) return false;
+        foreach (var availability in receiver.GetComponents<IClickAvailability>())
+            if (!availability.AcceptsClickNow) return false;
+        return true;
     }
 
     /// <summary>Gives <paramref name="field"/> the keyboard (null takes it away); the field losing it ends its edit.</summary>
@@ -180,9 +196,7 @@ public sealed class EventSystem
     private void CollectKeyReceivers()
     {
         _keyReceivers.Clear();
-        CollectElements();
-        _keyWalk.Clear();
-        _keyWalk.AddRange(_elements); // the reach tests below refill _elements
+        CollectElements(_keyWalk); // the reach tests below refill the hit-test buffer, not this one
         for (int i = _keyWalk.Count - 1; i >= 0; i--)
         {
             var o = _keyWalk[i];
@@ -224,7 +238,7 @@ public sealed class EventSystem
     {
         if (o.GetComponent<RectTransform>() is not { } rect) return false;
         var centre = rect.GetScreenRect().Center;
-        for (var hit = HitTest(centre).HitObject; hit is not null; hit = hit.Parent)
+        for (var hit = HitAt(centre, out _); hit is not null; hit = hit.Parent)
             if (hit == o) return true;
         return false;
     }
@@ -242,24 +256,27 @@ public sealed class EventSystem
             Focus(null);
     }
 
-    /// <summary>The topmost UI element taking the pointer, else the world hit of the real camera's raycaster.</summary>
+    /// <summary>The pointer event of a press or release: what <see cref="HitAt"/> finds there.</summary>
     private PointerEventData HitTest(Vector2 position)
     {
-        var data = new PointerEventData { Position = position };
-        CollectElements();
+        var hit = HitAt(position, out var worldHit);
+        return new PointerEventData { Position = position, HitObject = hit, WorldHit = worldHit };
+    }
+
+    /// <summary>The topmost UI element taking the pointer, else the world hit of the real camera's raycaster.</summary>
+    private GameObject? HitAt(Vector2 position, out RaycastHit? worldHit)
+    {
+        worldHit = null;
+        CollectElements(_elements);
         for (int i = _elements.Count - 1; i >= 0; i--)
-        {
-            if (TopGraphicAt(_elements[i], position.X, position.Y) is null) continue;
-            data.HitObject = _elements[i];
-            return data;
-        }
+            if (TopGraphicAt(_elements[i], position.X, position.Y) is not null) return _elements[i];
         if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster
             && raycaster.Raycast(position.X, position.Y) is { } hit)
         {
-            data.HitObject = hit.GameObject;
-            data.WorldHit = hit;
+            worldHit = hit;
+            return hit.GameObject;
         }
-        return data;
+        return null;
     }
 
     private static Graphic? TopGraphicAt(GameObject o, float x, float y)
@@ -269,13 +286,18 @@ public sealed class EventSystem
         return null;
     }
 
+    private static GameObject? FindReceiver<T>(PointerEventData data) where T : class => FindReceiver<T>(data.HitObject, data.IsWorldHit);
+
     /// <summary>The object that handles <typeparamref name="T"/> for this hit: for UI the hit or its nearest handling ancestor, for the world the hit only.</summary>
-    private static GameObject? FindReceiver<T>(PointerEventData data) where T : class
+    private static GameObject? FindReceiver<T>(GameObject? hit, bool isWorldHit) where T : class
     {
-        for (var o = data.HitObject; o is not null; o = data.IsWorldHit ? null : o.Parent)
-            if (Handlers<T>(o).Any()) return o;
+        for (var o = hit; o is not null; o = isWorldHit ? null : o.Parent)
+            foreach (var handler in o.GetComponents<T>())
+                if (IsLive(handler)) return o;
         return null;
     }
+
+    private static bool IsLive(object handler) => handler is Component { Enabled: true, IsDestroyed: false };
 
     private static IEnumerable<T> Handlers<T>(GameObject o) where T : class =>
         o.Components.Where(c => c is T && c.Enabled && !c.IsDestroyed).Cast<T>();
@@ -298,7 +320,8 @@ public sealed class EventSystem
     {
         if (!o.ActiveInHierarchy) return;
         into.Add(o);
-        foreach (var child in o.Children) Collect(child, into);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into); // by index: a foreach over the interface would allocate
     }
 
     private sealed record Press(PointerEventData Data, GameObject? Down, GameObject? Click, GameObject? Drag);

@@ -21,7 +21,13 @@ public sealed class EventTrigger : Component, IPointerDownHandler, IPointerUpHan
 
     public EventTriggerEntry AddPointerClick(Action callback) => Add(EventTriggerType.PointerClick, _ => callback());
 
-    public bool Handles(EventTriggerType eventId) => Triggers.Any(e => e.EventId == eventId);
+    // A loop, not LINQ: the pointer probe asks this of the hovered receiver every frame.
+    public bool Handles(EventTriggerType eventId)
+    {
+        foreach (var entry in Triggers)
+            if (entry.EventId == eventId) return true;
+        return false;
+    }
 
     public void OnPointerDown(PointerEventData eventData) => Run(EventTriggerType.PointerDown, eventData);
     public void OnPointerUp(PointerEventData eventData) => Run(EventTriggerType.PointerUp, eventData);

@@ -4,9 +4,9 @@ namespace Quorvane.Engine.UI;
 
 /// <summary>
 /// What a pointer at a design-screen point would hit now, and which object would receive a click there. A hit with no
-/// receiver swallows the click (a panel's background, a wall collider).
+/// receiver swallows the click (a panel's background, a wall collider). A struct, as the backend asks for one every frame.
 /// </summary>
-public sealed class ProbeResult
+public readonly struct ProbeResult
 {
     public static readonly ProbeResult Nothing = new() { Kind = ProbeKind.Nothing };
 

@@ -30,7 +30,8 @@ public sealed class CheckRaycastGimmick : Component, IClickAvailability
 
     private void CreateEventTrriger()
     {
-        if (GameObject.GetComponent<EventTrigger>() is { } existing) GameObject.RemoveComponent(existing);
+        // Every trigger the object had goes, so no second one keeps routing a tap past this receiver's rules.
+        while (GameObject.GetComponent<EventTrigger>() is { } existing) GameObject.RemoveComponent(existing);
         m_EventTrriger = GameObject.AddComponent<EventTrigger>();
     }
 

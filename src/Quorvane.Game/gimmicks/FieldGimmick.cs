@@ -11,7 +11,9 @@ public class FieldGimmick : Component
 {
     public Constants.Gimmick_FieldType m_FieldGimmickType = Constants.Gimmick_FieldType.None;
 
-    protected override void Start() => Setup();
+    // Sealed: every gimmick's first frame is its Setup, which a subclass extends by overriding Setup, so overriding
+    // Start cannot lose it.
+    protected sealed override void Start() => Setup();
 
     public virtual void Setup() { }
 
