@@ -32,10 +32,13 @@ public static class GameSetup
         RegisterWithEngine();
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
         world.Resources.Root = Path.Combine(contentRoot, "Resources");
-        var source = new SceneFileSource(contentRoot, ComponentRegistry.WithEngine(typeof(GameSetup).Assembly));
+        var source = SceneSource(contentRoot);
         world.Scenes.Source = source;
         return source;
     }
+
+    /// <summary>The content's scene files, built with the engine's and the game's components.</summary>
+    public static SceneFileSource SceneSource(string contentRoot) => new(contentRoot, ComponentRegistry.WithEngine(typeof(GameSetup).Assembly));
 
     /// <summary>Where the sound groups and the music are described.</summary>
     public static string SoundCatalogue(string contentRoot) => Path.Combine(contentRoot, "Sounds", "sounds.yaml");

@@ -35,8 +35,11 @@ public sealed class GameBoot
 
     public bool SceneExists(string name) => _source.Exists(name);
 
-    /// <summary>Every problem of a scene file, checked without a world, so a broken file is reported before the window opens.</summary>
-    public IReadOnlyList<SceneError> Validate(string sceneName) => _source.Validate(sceneName);
+    /// <summary>
+    /// Every fault of the content (all scene files, the item catalogue), checked without a world before the window
+    /// opens; the scene files it parses stay parsed for the game.
+    /// </summary>
+    public IReadOnlyList<ContentProblem> CheckContent() => ContentCheck.Run(ContentRoot, _source);
 
     /// <summary>Reads the sound groups; a broken file is logged and the game runs without them.</summary>
     public void LoadSounds(Logger log)

@@ -79,15 +79,7 @@ internal static class Program
     {
         var world = new GameWorld(log);
         var boot = new GameBoot(world, contentRoot, dataDir);
-        foreach (string scene in new[] { boot.FirstScene, options.Scene }.OfType<string>())
-        {
-            if (!boot.SceneExists(scene)) { log.Error($"scene '{scene}' does not exist in {Path.Combine(contentRoot, "Scenes")}"); return 1; }
-            var errors = boot.Validate(scene);
-            if (errors.Count == 0) continue;
-            foreach (var e in errors.Take(20)) log.Error(e.ToString() ?? "");
-            log.Error($"scene '{scene}' has {errors.Count} problem(s); nothing was started");
-            return 1;
-        }
+        var problems = boot.CheckContent();
 
         var desktop = new DesktopOptions
         {
@@ -100,6 +92,7 @@ internal static class Program
             FontPath = Path.Combine(contentRoot, "Fonts", "MTLmr3m.ttf"),
         };
         using var host = new DesktopHost(world, desktop);
+        if (problems.Count > 0) return StartUpCheck.ShowUntilClosed(host, world, problems);
         host.Open();
         boot.LoadSounds(log);
         boot.Start(options.Scene);

@@ -5,7 +5,8 @@ namespace Quorvane.Desktop.Tests;
 /// <summary>Runs the built program as a child process, in an empty working folder, and collects what it said.</summary>
 internal sealed record ProgramRun(int ExitCode, string Output, string Errors, string WorkingFolder)
 {
-    public static ProgramRun Start(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    /// <param name="programFolder">A copy of the program's folder to run instead of the built one (with content of its own).</param>
+    public static ProgramRun Start(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? programFolder = null)
     {
         string work = Directory.CreateTempSubdirectory("qv-cwd-").FullName;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -14,7 +15,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"));
+        info.ArgumentList.Add(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Quorvane.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
         using var process = Process.Start(info)!;

@@ -15,16 +15,24 @@ internal static class DataAssetReader
 {
     public const string TypeKey = "type";
 
-    /// <summary>The type name the asset declares, or null with the reason.</summary>
-    public static YamlMappingNode? ReadMapping(string text, out string? declaredType, out string? error)
+    /// <summary>The asset's fields and the type name it declares, or null with the reason and the line it concerns.</summary>
+    public static YamlMappingNode? ReadMapping(string text, out string? declaredType, out int errorLine, out string? error)
     {
         declaredType = null;
         error = null;
+        errorLine = 1;
         var stream = new YamlStream();
         try { stream.Load(new StringReader(text)); }
         catch (YamlDotNet.Core.YamlException e)
         {
-            error = $"is not valid YAML (line {e.Start.Line}): {e.Message}";
+            errorLine = (int)e.Start.Line;
+            error = $"is not valid YAML: {e.Message}";
+            return null;
+        }
+        catch (Exception e) when (IsParserTrip(e))
+        {
+            errorLine = LastReadableLine(text);
+            error = "is not valid YAML: it cannot be read past this point; look for an unclosed '{', '[' or quote here or just above";
             return null;
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
@@ -41,11 +49,33 @@ internal static class DataAssetReader
         return map;
     }
 
+    /// <summary>The parser itself can trip over some broken input (an unclosed '{' followed by more lines) instead of reporting it.</summary>
+    private static bool IsParserTrip(Exception e) => e is InvalidOperationException or ArgumentException or IndexOutOfRangeException;
+
+    private static int LastReadableLine(string text)
+    {
+        var parser = new YamlDotNet.Core.Parser(new StringReader(text));
+        int line = 1;
+        try
+        {
+            while (parser.MoveNext()) line = (int)parser.Current!.End.Line;
+        }
+        catch (Exception e) when (e is YamlDotNet.Core.YamlException || IsParserTrip(e)) { }
+        return line;
+    }
+
+    /// <summary>The line of each field of the asset, for messages about its values.</summary>
+    public static Dictionary<string, int> FieldLines(YamlMappingNode map) =>
+        map.Children.Where(c => c.Key is YamlScalarNode { Value: not null })
+            .GroupBy(c => ((YamlScalarNode)c.Key).Value!)
+            .ToDictionary(g => g.Key, g => (int)g.First().Key.Start.Line, StringComparer.Ordinal);
+
     public static bool Matches(string declared, Type type) => declared == type.Name || declared == type.FullName;
 
-    public static object? Build(YamlMappingNode map, Type type, out string? error)
+    public static object? Build(YamlMappingNode map, Type type, out int errorLine, out string? error)
     {
         error = null;
+        errorLine = (int)map.Start.Line;
         object instance;
         try { instance = Activator.CreateInstance(type)!; }
         catch (MissingMethodException)
@@ -60,14 +90,18 @@ internal static class DataAssetReader
             var member = FindMember(type, key);
             if (member is null)
             {
-                error = $"line {keyNode.Start.Line}: {type.Name} has no field '{key}'";
+                errorLine = (int)keyNode.Start.Line;
+                error = $"{type.Name} has no field '{key}'";
                 return null;
             }
             var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             if (valueNode is YamlScalarNode { Value: null or "" or "~" } && !memberType.IsValueType) continue;
             if (!TryConvert(valueNode, memberType, out var value))
             {
-                error = $"line {valueNode.Start.Line}: '{valueNode}' does not fit field '{key}' of type {memberType.Name}";
+                errorLine = (int)valueNode.Start.Line;
+                error = memberType.IsEnum
+                    ? $"'{valueNode}' is not a member of {memberType.Name} (field '{key}')"
+                    : $"'{valueNode}' does not fit field '{key}' of type {memberType.Name}";
                 return null;
             }
             if (member is FieldInfo field) field.SetValue(instance, value);

@@ -125,16 +125,16 @@ public sealed class ResourceStore
             _log.Error($"data asset {file} cannot be read: {e.Message}");
             return null;
         }
-        var map = DataAssetReader.ReadMapping(text, out var declared, out var error);
+        var map = DataAssetReader.ReadMapping(text, out var declared, out int line, out var error);
         if (map is null)
         {
-            _log.Error($"data asset {file} skipped: it {error}");
+            _log.Error($"data asset {file}:{line} skipped: it {error}");
             return null;
         }
         if (!DataAssetReader.Matches(declared!, type)) return null;
         matched = true;
-        var asset = DataAssetReader.Build(map, type, out error);
-        if (asset is null) _log.Error($"data asset {file} skipped: {error}");
+        var asset = DataAssetReader.Build(map, type, out line, out error);
+        if (asset is null) _log.Error($"data asset {file}:{line} skipped: {error}");
         return asset;
     }
 

@@ -80,7 +80,7 @@ internal sealed class SceneFileBuild : ISceneBuild
         var objects = sections.ReadScene(document);
         _pendingObjects.AddRange(objects.Select(o => new PendingObject(o, null, 0)));
         // A file that does not parse cannot be built further; its syntax error is the one thing to fix.
-        _phase = document.SyntaxErrors.Count > 0 ? Phase.Done : Phase.Objects;
+        _phase = sections.SawSyntaxErrors ? Phase.Done : Phase.Objects;
         Progress = 0.1f;
     }
 

@@ -12,9 +12,9 @@ internal static class SceneYamlReader
     public static SceneNode? Read(string file, string text, SceneErrorList errors)
     {
         var anchors = new Dictionary<string, SceneNode>();
+        var parser = new Parser(new StringReader(text));
         try
         {
-            var parser = new Parser(new StringReader(text));
             parser.Consume<StreamStart>();
             if (parser.Accept<StreamEnd>(out _)) return null;
             parser.Consume<DocumentStart>();
@@ -27,6 +27,14 @@ internal static class SceneYamlReader
         catch (YamlException e)
         {
             errors.Add(new SceneError(file, Line(e.Start), null, $"YAML syntax: {FirstLine(e.Message)}"));
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            // The parser itself can trip over some broken input (an unclosed '{' followed by more lines) instead of
+            // reporting it; the last event it did read tells the author where to look.
+            int line = parser.Current is { } last ? Line(last.End) : 1;
+            errors.Add(new SceneError(file, line, null, "YAML syntax: the file cannot be read past this point; look for an unclosed '{', '[' or quote here or just above"));
             return null;
         }
     }

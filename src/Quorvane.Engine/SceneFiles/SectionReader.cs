@@ -19,10 +19,19 @@ internal sealed class SectionReader(BuildContext context, Func<string, SceneNode
         return ReadFile(document, isScene: true);
     }
 
+    /// <summary>Whether the scene's file or one of its includes does not parse (the rest of the build would only report follow-on errors).</summary>
+    public bool SawSyntaxErrors { get; private set; }
+
     private IReadOnlyList<SceneNode> ReadFile(SceneDocument document, bool isScene)
     {
         context.Errors.AddRange(document.SyntaxErrors);
-        if (document.SyntaxErrors.Count > 0 || document.Root is null) return [];
+        if (document.SyntaxErrors.Count > 0) { SawSyntaxErrors = true; return []; }
+        if (document.Root is null)
+        {
+            // An include may be empty; a scene made of nothing is a file emptied by mistake, not a scene.
+            if (isScene) context.Errors.Add(new SceneError(document.File, 1, null, "the scene file is empty"));
+            return [];
+        }
         if (document.Root is ListNode bare) return isScene ? bare.Items : Refuse(bare);
         if (document.Root is not MapNode root)
         {

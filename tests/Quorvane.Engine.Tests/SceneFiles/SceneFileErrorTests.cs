@@ -92,6 +92,11 @@ public class SceneFileErrorTests
     [InlineData("include: ../secrets.yaml", 1, "include '../secrets.yaml': name a .yaml file inside the Scenes folder")]
     [InlineData("include: nowhere.yaml", 1, "include 'nowhere.yaml': no such file")]
     [InlineData("materials: { A: \"#000000\" }\n---\nobjects: []", 2, "one YAML document")]
+    [InlineData("objects:\n  - name: A\n    components:\n      - Canvas: { SortOrder: 1\n      - Canvas: { SortOrder: 2 }\n", 4, "look for an unclosed '{'")]
+    [InlineData("objects:\n  - { name: A\n  - { name: B }\n", 2, "look for an unclosed '{'")]
+    [InlineData("objects:\n  - name: A\n    position: [0, 0\n  - name: B\n", 3, "YAML syntax")]
+    [InlineData("", 1, "the scene file is empty")]
+    [InlineData("# the whole scene was here\n", 1, "the scene file is empty")]
     public void Mistakes_outside_objects_are_reported_with_their_line(string yaml, int line, string message)
     {
         var error = Assert.Single(Source.ValidateText("Broken", yaml));

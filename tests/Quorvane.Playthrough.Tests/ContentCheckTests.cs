@@ -1,0 +1,73 @@
+using Quorvane.Game;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>The start-up content check on the shipped content and on copies of it broken in one place each.</summary>
+public sealed class ContentCheckTests : IDisposable
+{
+    private const string Catalogue = "Resources/MasterDatas/ItemMasters/";
+    private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private readonly string _content = Directory.CreateTempSubdirectory("quorvane-content-").FullName;
+
+    public ContentCheckTests()
+    {
+        foreach (string folder in new[] { "Scenes", "Resources" })
+            foreach (string file in Directory.GetFiles(Path.Combine(ShippedContent, folder), "*", SearchOption.AllDirectories))
+            {
+                string copy = Path.Combine(_content, Path.GetRelativePath(ShippedContent, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    [Fact]
+    public void The_shipped_content_has_no_problem()
+    {
+        var problems = ContentCheck.Run(ShippedContent);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<string, string?, string, string, string> Breaks() => new()
+    {
+        // file, text to find (null: write a new file, "" : empty the file, "-": delete it), what replaces it,
+        // the file the problem names (null: the same), a piece of its message; the line is the one the edit is on
+        { "Scenes/Flat/Bathroom.yaml", "{ m_FieldGimmickType: Bathroom_bath_Sorp }", "{ m_FieldGimmickType: Bathroom_bath_Sorp", "", "look for an unclosed '{'" },
+        { "Scenes/TitleScene.yaml", "", "", "", "the scene file is empty" },
+        { "Scenes/ResultScene.yaml", "-", "", "", "the scene 'ResultScene' is missing" },
+        { "Scenes/ResultScene.yaml", "      - Canvas\n", "      - Canvass\n", "", "unknown component type 'Canvass'" },
+        { "Scenes/UI/Widgets.yaml", "  UiFill:", "  UiFill: a: b", "", "YAML syntax" },
+        { Catalogue + "ItemMaster_03_Chair_Castle_key.yaml", "Type: Chair_Castle_key", "Type: Chair_Castle", "", "'Chair_Castle' is not a member of Inventory_ItemType" },
+        { Catalogue + "ItemMaster_04_Rightshelf_Up_Light_Hammer.yaml", "Type: Rightshelf_Up_Light_Hammer", "Type: Chair_Castle_key", "", "item type Chair_Castle_key already has an entry, " + Catalogue + "ItemMaster_03_Chair_Castle_key.yaml" },
+        { Catalogue + "ItemMaster_05_Kitchen_sub1_rack_Bottle.yaml", "ImageFileName: ", "ImageFileName: \"\" # ", "", "names no icon picture" },
+        { Catalogue + "ItemMaster_06_Hammer_Bottle_Memo.yaml", "Name:", "Name: [", "", "not valid YAML" },
+        { Catalogue + "Notes.yaml", null, "type: SoundGroup\nName: x\n", "", "declares type 'SoundGroup', but this folder holds ItemMaster assets" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void Each_broken_piece_is_one_problem_with_its_file_and_line(string file, string? find, string replace, string namedFile, string message)
+    {
+        string path = Path.Combine(_content, file);
+        int line = 1;
+        if (find is null) File.WriteAllText(path, replace);
+        else if (find == "-") File.Delete(path);
+        else if (find == "") File.WriteAllText(path, "");
+        else
+        {
+            string text = File.ReadAllText(path);
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"'{find}' is no longer in {file}: the fixture needs a new place to break");
+            line = text[..at].Count(c => c == '\n') + 1;
+            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+        }
+
+        var problems = ContentCheck.Run(_content);
+
+        var problem = Assert.Single(problems);
+        Assert.Equal((namedFile == "" ? file : namedFile, line), (problem.File, problem.Line));
+        Assert.Contains(message, problem.Message, StringComparison.Ordinal);
+    }
+}
