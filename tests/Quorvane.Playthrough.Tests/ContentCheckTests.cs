@@ -34,7 +34,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         // file, text to find (null: write a new file, "" : empty the file, "-": delete it), what replaces it,
         // the file the problem names (null: the same), a piece of its message; the line is the one the edit is on
-        { "Scenes/Flat/Bathroom.yaml", "{ m_FieldGimmickType: Bathroom_bath_Sorp }", "{ m_FieldGimmickType: Bathroom_bath_Sorp", "", "look for an unclosed '{'" },
+        { "Scenes/Flat/Hall.yaml", "Hall_ExitDoorRest] }", "Hall_ExitDoorRest]", "", "look for an unclosed '{'" },
         { "Scenes/TitleScene.yaml", "", "", "", "the scene file is empty" },
         { "Scenes/ResultScene.yaml", "-", "", "", "the scene 'ResultScene' is missing" },
         { "Scenes/ResultScene.yaml", "      - Canvas\n", "      - Canvass\n", "", "unknown component type 'Canvass'" },
