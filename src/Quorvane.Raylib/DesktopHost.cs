@@ -57,6 +57,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (tools that photograph views use it).</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
+    /// <summary>Moves the system pointer to a design-screen point, as the player's hand would (the autoplay's).</summary>
+    public void MovePointer(System.Numerics.Vector2 design)
+    {
+        var window = CurrentLetterbox().ToWindow(design);
+        Raylib_cs.Raylib.SetMousePosition((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
+    }
+
     /// <summary>Asks the loop to end after the frame being run.</summary>
     public void RequestClose() => _closeRequested = true;
 

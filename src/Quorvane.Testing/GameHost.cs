@@ -121,18 +121,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Whether <see cref="Click"/> on this name or path would reach its object now (unique, active, not covered).</summary>
-    public bool CanClick(string nameOrPath)
-    {
-        try
-        {
-            Aim(nameOrPath);
-            return true;
-        }
-        catch (GameHostException)
-        {
-            return false;
-        }
-    }
+    public bool CanClick(string nameOrPath) => PlayerAim.TryPointFor(World, nameOrPath) is not null;
 
     /// <summary>A click at a design-screen point (720×1280, origin top left), whatever is there.</summary>
     public void ClickAt(float x, float y)
@@ -247,23 +236,9 @@ public sealed class GameHost : IDisposable
         FrameStepped?.Invoke();
     }
 
-    private (float X, float Y) Aim(string nameOrPath, bool forPress = false)
-    {
-        var path = new ObjectPath(nameOrPath);
-        var active = path.MatchesIn(AllObjects().Where(o => o.ActiveInHierarchy));
-        if (active.Count > 1) throw new GameHostException($"'{path}' is not unique among the active objects: {ListPaths(active)}");
-        if (active.Count == 0)
-        {
-            var inactive = path.MatchesIn(AllObjects());
-            throw new GameHostException(inactive.Count > 0
-                ? $"'{path}' is not active in scene '{SceneName}' (inactive: {ListPaths(inactive)})"
-                : $"no object '{path}' in the loaded scenes (active scene '{SceneName}')");
-        }
-        return new ClickAim(World).PointFor(active[0], forPress);
-    }
+    private (float X, float Y) Aim(string nameOrPath, bool forPress = false) => PlayerAim.PointFor(World, nameOrPath, forPress);
 
-    private IEnumerable<GameObject> AllObjects() =>
-        World.Scenes.LoadedScenes.ToArray().SelectMany(s => s.AllObjects());
+    private List<GameObject> AllObjects() => PlayerAim.AllObjects(World);
 
     internal static string ListPaths(IEnumerable<GameObject> objects) => string.Join(", ", objects.Select(o => o.Path));
 

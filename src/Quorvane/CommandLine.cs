@@ -24,6 +24,10 @@ public static class CommandLine
             (o, v) => o with { ScreenshotPath = v }),
         Flag.Of(Value("--scene", "NAME", "start up as usual, then go straight to scene NAME with the stored progress", SceneName),
             (o, v) => o with { Scene = v }),
+        Flag.Of(Switch("--autoplay", "play the whole game by itself at a pace a person can follow, and stay on the result screen (in a fresh data folder unless --data-dir is given)"),
+            (o, v) => o with { Autoplay = v }),
+        Flag.Of(Value("--autoplay-pace", "FACTOR", "with --autoplay: scale every pause by FACTOR (0.05 to 10; below 1 is faster)", Pace),
+            (o, v) => o with { AutoplayPace = v }),
     ];
 
     /// <summary>The help text, as --help prints it.</summary>
@@ -95,6 +99,11 @@ public static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
             ? n
             : throw new CommandLineException($"{flag}: '{value}' is not a whole number from {min} to {max}");
+
+    private static double Pace(string flag, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double f) && f >= 0.05 && f <= 10
+            ? f
+            : throw new CommandLineException($"{flag}: '{value}' is not a number from 0.05 to 10");
 
     private static (int Width, int Height) WindowSize(string flag, string value)
     {

@@ -11,4 +11,6 @@ public sealed record CommandLineOptions
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
+    public bool Autoplay { get; init; }
+    public double AutoplayPace { get; init; } = 1;
 }

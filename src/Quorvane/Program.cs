@@ -49,7 +49,10 @@ internal static class Program
             return 1;
         }
 
-        string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
+        // The autoplay begins a new game, which would ask to wipe the player's own progress: it plays in a folder of
+        // its own unless one is given (the crash campaign gives one, to look at what a kill left behind).
+        string? autoplayFolder = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName : null;
+        string dataDir = autoplayFolder ?? DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
         if (!DataFolder.TryPrepare(dataDir, out string dataError))
         {
@@ -72,6 +75,7 @@ internal static class Program
         finally
         {
             log.CloseFile();
+            if (autoplayFolder is not null) TryDelete(autoplayFolder);
         }
     }
 
@@ -97,6 +101,15 @@ internal static class Program
         boot.LoadSounds(log);
         boot.Start(options.Scene);
         host.AfterStep = boot.AfterStep;
+        if (options.Autoplay)
+        {
+            var autoplay = new Autoplay(world, host, options.AutoplayPace);
+            host.AfterStep = () =>
+            {
+                boot.AfterStep();
+                autoplay.AfterStep();
+            };
+        }
         host.FirstFrameDrawn += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -111,5 +124,12 @@ internal static class Program
             return 1;
         }
         return 0;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Input;
-using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Testing.Walkthrough;
 
@@ -46,10 +44,8 @@ public static class WalkthroughPlayer
         switch (step.Kind)
         {
             case WalkStepKind.Click:
-                ClickWhenReady(host, step.Argument);
-                break;
             case WalkStepKind.ClickItem:
-                ClickWhenReady(host, SlotOf(host, Enum.Parse<Inventory_ItemType>(step.Argument)));
+                ClickWhenReady(host, step);
                 break;
             case WalkStepKind.Key:
                 host.Key(Enum.Parse<Key>(step.Argument));
@@ -65,25 +61,9 @@ public static class WalkthroughPlayer
         }
     }
 
-    private static void ClickWhenReady(GameHost host, string target)
+    private static void ClickWhenReady(GameHost host, WalkStep step)
     {
-        host.RunUntil(() => ViewIsStill(host) && host.CanClick(target), ReadySeconds, $"a tap on '{target}' to reach it with the view still");
-        host.Click(target);
-    }
-
-    private static bool ViewIsStill(GameHost host)
-    {
-        foreach (var o in host.World.Objects)
-            if (o.ActiveInHierarchy && o.GetComponent<CameraBrain>() is { IsBlending: true }) return false;
-        return true;
-    }
-
-    // The bar shows the held items in the order they were obtained, one per slot from the first.
-    private static string SlotOf(GameHost host, Inventory_ItemType item)
-    {
-        var items = host.Progress?.GetItemDataList() ?? throw new GameHostException("no progress store yet to find an item in");
-        int index = items.FindIndex(d => d.GetItemType() == item);
-        if (index < 0) throw new GameHostException($"the item {item} is not held (held: {string.Join(", ", items.Select(d => d.GetItemType()))})");
-        return $"Slot_{index}";
+        host.RunUntil(() => WalkTargets.ReadyPoint(host.World, step) is not null, ReadySeconds, $"a tap on '{step.Argument}' to reach it with the view still");
+        host.Click(WalkTargets.TargetOf(host.World, step));
     }
 }
