@@ -1,5 +1,6 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.gimmicks;
@@ -15,11 +16,11 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
     private static readonly int[] StartValues = [0, 1, 2, 3];
     private static readonly int[] Solution = [2, 3, 0, 1];
 
-    public Material? m_Button_Blue;
-    public Material? m_Button_Green;
-    public Material? m_Button_Red;
-    public Material? m_Button_Yellow;
-    public GameObject? m_Buttons;
+    [SceneRequired] public Material? m_Button_Blue;
+    [SceneRequired] public Material? m_Button_Green;
+    [SceneRequired] public Material? m_Button_Red;
+    [SceneRequired] public Material? m_Button_Yellow;
+    [SceneRequired] public GameObject? m_Buttons;
     private int m_Button_0_Value = 0;
     private int m_Button_1_Value = 1;
     private int m_Button_2_Value = 2;

@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
 using Quorvane.Game.camera;
 
@@ -12,14 +13,14 @@ public class FieldGimmick__SingleClickCupSelecter : FieldGimmick__SingleClickAni
     private const int Sizes = 3;
     private static readonly string[] CupNames = ["Syo", "Tyu", "Dai"];
 
-    public GameObject? m_Left;
-    public GameObject? m_Center;
-    public GameObject? m_Right;
+    [SceneRequired] public GameObject? m_Left;
+    [SceneRequired] public GameObject? m_Center;
+    [SceneRequired] public GameObject? m_Right;
     private int m_LeftState;
     private int m_CenterState;
     private int m_RightState;
-    public CameraChangeCollider? m_Kitchen_undershelf_right_down_CameraChangeCollider;
-    public CameraChangeCollider? m_Kitchen_undershelf_right_CameraChangeCollider;
+    [SceneRequired] public CameraChangeCollider? m_Kitchen_undershelf_right_down_CameraChangeCollider;
+    [SceneRequired] public CameraChangeCollider? m_Kitchen_undershelf_right_CameraChangeCollider;
 
     public override void Setup()
     {

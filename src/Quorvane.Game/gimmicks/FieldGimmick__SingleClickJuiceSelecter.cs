@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
 using Quorvane.Game.camera;
 
@@ -12,15 +13,15 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
     private const int Variants = 3;
     private static readonly string[] VariantNames = ["T_Left", "T_Center", "T_Right"];
 
-    public GameObject? m_Lefter;
-    public GameObject? m_Center;
-    public GameObject? m_Righter;
+    [SceneRequired] public GameObject? m_Lefter;
+    [SceneRequired] public GameObject? m_Center;
+    [SceneRequired] public GameObject? m_Righter;
     private int m_Lefter_Value = 0;
     private int m_Center_Value = 1;
     private int m_Righter_Value = 2;
     private bool m_IsLock;
-    public GameObject? m_GimmickEndBox;
-    public CameraChangeCollider? m_Hall_bathroom_washstand_under_up_CameraChangeCollider;
+    [SceneRequired] public GameObject? m_GimmickEndBox;
+    [SceneRequired] public CameraChangeCollider? m_Hall_bathroom_washstand_under_up_CameraChangeCollider;
 
     public override void Setup()
     {

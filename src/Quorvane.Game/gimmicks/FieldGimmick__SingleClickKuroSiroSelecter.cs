@@ -1,5 +1,6 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine;
 using Quorvane.Game.camera;
 
 namespace Quorvane.Game.gimmicks;
@@ -14,12 +15,12 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
     private const int Steps = 5;
     private static readonly int[] Solution = [1, 0, 1, 1, 0];
 
-    public Material? m_Sphere_Black;
-    public Material? m_Sphere_Blue;
-    public Material? m_Sphere_Red;
-    public Material? m_Sphere_Green;
-    public GameObject? m_Buttons;
-    public GameObject? m_Currenters;
+    [SceneRequired] public Material? m_Sphere_Black;
+    [SceneRequired] public Material? m_Sphere_Blue;
+    [SceneRequired] public Material? m_Sphere_Red;
+    [SceneRequired] public Material? m_Sphere_Green;
+    [SceneRequired] public GameObject? m_Buttons;
+    [SceneRequired] public GameObject? m_Currenters;
     private int m_CurrentStepState;
     private int m_Sphere_0_Value = -1;
     private int m_Sphere_1_Value = -1;
@@ -27,8 +28,8 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
     private int m_Sphere_3_Value = -1;
     private int m_Sphere_4_Value = -1;
     private bool m_IsLock;
-    public GameObject? m_GimmickEndBox;
-    public CameraChangeCollider? m_Hall_bathroom_washstand_under_down_CameraChangeCollider;
+    [SceneRequired] public GameObject? m_GimmickEndBox;
+    [SceneRequired] public CameraChangeCollider? m_Hall_bathroom_washstand_under_down_CameraChangeCollider;
 
     public override void Setup()
     {

@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
 using Quorvane.Game.camera;
 
@@ -17,7 +18,7 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
     private static readonly int[] StartValues = [0, 1, 2, 0, 1, 2];
     private static readonly int[] Solution = [0, 0, 1, 2, 1, 0];
 
-    public GameObject? m_Buttons;
+    [SceneRequired] public GameObject? m_Buttons;
     private int m_Button_0_Value = 0;
     private int m_Button_1_Value = 1;
     private int m_Button_2_Value = 2;
@@ -25,8 +26,8 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
     private int m_Button_4_Value = 1;
     private int m_Button_5_Value = 2;
     private bool m_IsLock;
-    public GameObject? m_GimmickEndBox;
-    public CameraChangeCollider? m_Kitchen_undershelf_left_up_CameraChangeCollider;
+    [SceneRequired] public GameObject? m_GimmickEndBox;
+    [SceneRequired] public CameraChangeCollider? m_Kitchen_undershelf_left_up_CameraChangeCollider;
 
     public override void Setup()
     {
