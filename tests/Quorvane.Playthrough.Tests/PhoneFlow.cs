@@ -1,7 +1,8 @@
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
-using Quorvane.Game.phone;
 using Quorvane.Testing;
+using Quorvane.Testing.Walkthrough;
+using static Quorvane.Testing.Walkthrough.WalkStep;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
@@ -12,24 +13,24 @@ internal static class PhoneFlow
     public static readonly string[] Screens =
         ["Screen_PassLock", "Screen_Nazotoki_1", "Screen_Nazotoki_2", "Screen_Nazotoki_3", "Screen_Nazotoki_4", "Screen_Goal"];
 
-    /// <summary>Continues a saved game whose prologue was played, at <paramref name="stage"/>, past the entry fade.</summary>
-    public static GameHost ContinueAt(string dataDir, iPhone_GimmickState stage, Action<DataManager>? seed = null)
-    {
-        var host = Flow.StartAtTitle(dataDir);
-        var store = host.Progress!;
-        store.SetIsPrologue(true);
-        store.SetiPhoneGimmickState(stage);
-        seed?.Invoke(store);
-        store.SaveData();
-        Flow.EnterGame(host, "Button_Continue");
-        Flow.WaitForEntryFade(host);
-        return host;
-    }
+    /// <summary>Continues a saved game past its prologue at <paramref name="stage"/>, holding the phone (and what <paramref name="seed"/> adds).</summary>
+    public static GameHost ContinueAt(string dataDir, iPhone_GimmickState stage, Action<DataManager>? seed = null) =>
+        ItemFlow.Enter(dataDir, store =>
+        {
+            store.SetiPhoneGimmickState(stage);
+            ItemFlow.Hold(store, Inventory_ItemType.Sofa_Cushion_iPhone);
+            seed?.Invoke(store);
+        });
 
+    /// <summary>Opens the phone as a player does: its slot twice for the detail window, then the phone's picture.</summary>
     public static void Open(GameHost host)
     {
-        GM_iPhone.Instance!.Show();
-        host.Step(GameHost.FrameSeconds);
+        if (!host.IsVisible("ZoomDetail"))
+        {
+            host.Play(ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "select the phone"));
+            host.Play(ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "open its detail window"));
+        }
+        host.Play(Click("DetailIcon", "open the phone"));
     }
 
     public static string ShownScreen(GameHost host) => Assert.Single(Screens, name => host.IsVisible(name));

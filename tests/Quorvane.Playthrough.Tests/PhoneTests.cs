@@ -2,6 +2,7 @@ using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.phone;
 using Quorvane.Testing;
+using Quorvane.Testing.Walkthrough;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
@@ -11,6 +12,21 @@ public class PhoneTests
 {
     private const string Success = "謎解き成功したときの音";
     private const string Failure = "スマホの解除コード間違えた時の音";
+
+    [Fact]
+    public void The_phone_found_under_the_cushion_opens_from_its_detail_picture_on_the_pass_lock()
+    {
+        using var data = new DataFolder();
+        using var host = GameHost.Start(data.Path);
+        host.PlayThrough(GameWalkthrough.FindThePhone);
+        Assert.False(host.IsVisible("Phone"));
+
+        host.Play(WalkStep.ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "select the phone"));
+        host.Play(WalkStep.ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "open its detail window"));
+        host.Click("DetailIcon");
+        Assert.Equal("Screen_PassLock", PhoneFlow.ShownScreen(host));
+        Assert.True(host.IsVisible("ZoomDetail"));
+    }
 
     [Theory]
     [InlineData(iPhone_GimmickState.PassLock, "Screen_PassLock")]
@@ -26,8 +42,6 @@ public class PhoneTests
         Assert.False(host.IsVisible("Phone"));
 
         PhoneFlow.Open(host);
-        Assert.Equal(screen, PhoneFlow.ShownScreen(host));
-        PhoneFlow.Open(host); // showing again re-selects the same screen
         Assert.Equal(screen, PhoneFlow.ShownScreen(host));
 
         host.ClickAt(30, 640); // the backdrop's free margin

@@ -10,6 +10,7 @@ namespace Quorvane.Testing.Walkthrough;
 public static class GameWalkthrough
 {
     public const string WakeUp = "wake up";
+    public const string FindThePhone = "find the phone";
 
     public static IReadOnlyList<WalkStage> Stages { get; } =
     [
@@ -20,6 +21,15 @@ public static class GameWalkthrough
             Click("DialoguePanel", "玄関のドアには鍵がかかっている。"),
             Click("DialoguePanel", "部屋の中を調べて、脱出の手がかりを探そう。"),
             Click("Button_PrologueClose", "close the how-to panel: standing in the hall"),
+        ]),
+        new(FindThePhone,
+        [
+            Click("Zoom_Hall_Sofa", "look at the sofa"),
+            Click("Sofa_Cushion", "push the cushion aside"),
+            Click("Sofa_Cushion_iPhone", "take the smartphone under it: its detail window opens"),
+            Click("DetailIcon", "tap the phone's picture: the phone opens on the pass lock"),
+            Click("Screen_PassLock/Key_10", "put the phone away for now"),
+            Click("Button_ItemClose", "close the detail window"),
         ]),
     ];
 
