@@ -6,6 +6,7 @@ using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.Persistence;
 using Quorvane.Engine.Platform;
+using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Resources;
 using Quorvane.Engine.Scenes;
 using Quorvane.Engine.Services;
@@ -87,6 +88,12 @@ public sealed class GameWorld
 
     /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
     public SaveStore? Save { get; set; }
+
+    /// <summary>The player's data folder, where the game keeps files of its own beside the save; null when there is none.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Photos of the 3D view, from the backend or the test host; null where none can be taken.</summary>
+    public IViewCapture? ViewCapture { get; set; }
 
     /// <summary>Raised by <see cref="Quit"/>: the last chance to save what is kept in memory.</summary>
     public event Action? Quitting;

@@ -31,6 +31,7 @@ public static class GameSetup
     {
         RegisterWithEngine();
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
+        world.DataFolder = dataDir;
         world.Resources.Root = Path.Combine(contentRoot, "Resources");
         var source = SceneSource(contentRoot);
         world.Scenes.Source = source;

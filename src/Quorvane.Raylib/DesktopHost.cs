@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<double> _frameSeconds = [];
     private TextureCache? _textures;
     private SceneRenderer? _scene;
+    private ViewPhotographer? _photographer;
     private FontLibrary? _fonts;
     private UiPainter? _ui;
     private RaylibAudioDevice? _audio;
@@ -114,6 +115,8 @@ public sealed class DesktopHost : IDisposable
 
         _textures = new TextureCache(_world.Resources, _log);
         _scene = new SceneRenderer(_log, _textures);
+        _photographer = new ViewPhotographer(_scene, _log);
+        _world.ViewCapture = _photographer;
         _fonts = new FontLibrary(_options.FontPath, _log);
         _ui = new UiPainter(_fonts, _textures);
         _audio = new RaylibAudioDevice(_log);
@@ -196,6 +199,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         Raylib_cs.Raylib.BeginDrawing();
+        _photographer!.ServePending(_world);
         box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         _ui!.Draw(_world, box);
@@ -266,6 +270,8 @@ public sealed class DesktopHost : IDisposable
         if (_open)
         {
             _open = false;
+            _world.ViewCapture = null;
+            _photographer?.Dispose();
             _scene?.Dispose();
             _fonts?.Dispose();
             _textures?.Unload();

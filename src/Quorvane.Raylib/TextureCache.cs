@@ -12,6 +12,7 @@ namespace Quorvane.Raylib;
 internal sealed class TextureCache(ResourceStore resources, Logger log)
 {
     private readonly Dictionary<string, Texture2D?> _textures = [];
+    private readonly Dictionary<string, (DateTime Written, long Length, Texture2D? Texture)> _files = [];
 
     public Texture2D? Get(string? path)
     {
@@ -19,6 +20,36 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         if (_textures.TryGetValue(path, out var known)) return known;
         var texture = Load(path);
         _textures[path] = texture;
+        return texture;
+    }
+
+    /// <summary>
+    /// A picture the player made, by absolute path (a photo of the album). The file can change or vanish while the game
+    /// runs, so it is loaded again when its time or size changed; one that is missing or unreadable gives null.
+    /// </summary>
+    public Texture2D? GetFile(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var info = new FileInfo(path);
+        var written = info.Exists ? info.LastWriteTimeUtc : DateTime.MinValue;
+        long length = info.Exists ? info.Length : -1;
+        if (_files.TryGetValue(path, out var known))
+        {
+            if (known.Written == written && known.Length == length) return known.Texture;
+            if (known.Texture is { } old) Raylib_cs.Raylib.UnloadTexture(old);
+        }
+        Texture2D? texture = null;
+        if (info.Exists)
+        {
+            var loaded = Raylib_cs.Raylib.LoadTexture(path);
+            if (Raylib_cs.Raylib.IsTextureValid(loaded))
+            {
+                Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                texture = loaded;
+            }
+            else log.WarnOnce($"texture-file:{path}:{written.Ticks}", $"photo {path} is not a readable image; it shows blank");
+        }
+        _files[path] = (written, length, texture);
         return texture;
     }
 
@@ -46,5 +77,8 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         foreach (var t in _textures.Values)
             if (t is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
         _textures.Clear();
+        foreach (var (_, _, t) in _files.Values)
+            if (t is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
+        _files.Clear();
     }
 }

@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
     private const double BootSeconds = 10;
 
     private readonly NullAudioDevice _audio = new();
+    private readonly FakeViewCapture _camera = new();
     private Vector2? _pressedAt;
     private bool _disposed;
     // Test code between frames reaches the game's singletons (DataManager.Instance, ...) of this host's world.
@@ -42,6 +43,7 @@ public sealed class GameHost : IDisposable
         World = new GameWorld(log);
         World.Audio.UseDevice(_audio);
         _current = World.MakeCurrent();
+        World.ViewCapture = _camera;
     }
 
     /// <summary>Boots "StartUp" from the content folder found beside this assembly, else in the nearest folder above the current one that has content/Scenes.</summary>
@@ -74,6 +76,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The silent sound device's record of every sound the game played.</summary>
     public NullAudioDevice Audio => _audio;
+
+    /// <summary>What photos of the view the game asked for (each one a tiny valid PNG).</summary>
+    public FakeViewCapture Camera => _camera;
 
     /// <summary>The active scene's name, or null before the first scene is up.</summary>
     public string? SceneName => World.Scenes.ActiveScene?.Name;

@@ -10,6 +10,12 @@ public sealed class Image : Graphic
     /// <summary>Resources path of the picture, or null for a plain colour.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>
+    /// An absolute path of a picture the player made (a photo in the data folder), set by code, never by scene data;
+    /// a file that cannot be read draws as the plain colour. Used when <see cref="Sprite"/> is null.
+    /// </summary>
+    public string? PictureFile { get; set; }
+
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -1,0 +1,218 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Quorvane.Engine.Diagnostics;
+
+namespace Quorvane.Game.ui;
+
+/// <summary>
+/// The photos of the clue album: PNG files in the data folder's album/ and a small index that keeps their order,
+/// oldest first. Every file name is made here (photo-000001.png, numbers never reused), never taken from the index or
+/// from anywhere else, so nothing the album reads can lead a write or a delete outside its folder. The index is only
+/// a convenience: a damaged one is put aside and rebuilt from the photos, and a photo the index forgot is found again.
+/// </summary>
+public sealed partial class ClueAlbum
+{
+    public const int MaxPhotos = 24;
+    public const string FolderName = "album";
+    public const string IndexFileName = "index.json";
+    public const string DamagedIndexFileName = "index.damaged.json";
+
+    // A photo is a few hundred kilobytes; anything far larger is not one of ours.
+    private const long MaxPhotoBytes = 16 * 1024 * 1024;
+
+    private readonly Logger _log;
+    private readonly List<string> _photos = [];
+    private int _next = 1;
+
+    /// <summary>Opens the album of the data folder, reading and mending its index; a missing album is an empty one.</summary>
+    public ClueAlbum(string dataFolder, Logger log)
+    {
+        Folder = Path.Combine(dataFolder, FolderName);
+        _log = log;
+        Load();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>File names of the photos, oldest first.</summary>
+    public IReadOnlyList<string> Photos => _photos;
+
+    public string PathOf(string photo) => Path.Combine(Folder, photo);
+
+    /// <summary>
+    /// Keeps a new photo after the others; beyond <see cref="MaxPhotos"/> the oldest go. Returns how many went, or
+    /// null when the photo could not be written (the album is then as it was).
+    /// </summary>
+    public int? Add(byte[] png)
+    {
+        string name = PhotoFileName(_next);
+        try
+        {
+            if (!FolderIsUsable(create: true)) return null;
+            WriteReplacing(PathOf(name), png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"album: the photo could not be written to {Folder}: {e.Message}");
+            return null;
+        }
+        _next++;
+        _photos.Add(name);
+        int removed = 0;
+        while (_photos.Count > MaxPhotos)
+        {
+            DeleteFile(_photos[0]);
+            _photos.RemoveAt(0);
+            removed++;
+        }
+        WriteIndex();
+        return removed;
+    }
+
+    /// <summary>Removes a photo of the album (a name it does not hold changes nothing).</summary>
+    public bool Delete(string photo)
+    {
+        if (!_photos.Remove(photo)) return false;
+        DeleteFile(photo);
+        WriteIndex();
+        return true;
+    }
+
+    /// <summary>Whether the file looks like a picture that can be shown: a PNG header with a sensible size. Anything else shows as a blank tile.</summary>
+    public static bool IsReadablePhoto(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < 33 || info.Length > MaxPhotoBytes) return false;
+            Span<byte> head = stackalloc byte[24];
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return false;
+            if (!head[..8].SequenceEqual(PngSignature) || !head[12..16].SequenceEqual("IHDR"u8)) return false;
+            uint width = BinaryPrimitives.ReadUInt32BigEndian(head[16..20]);
+            uint height = BinaryPrimitives.ReadUInt32BigEndian(head[20..24]);
+            return width is > 0 and <= 8192 && height is > 0 and <= 8192;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static string PhotoFileName(int number) => $"photo-{number:000000}.png";
+
+    [GeneratedRegex(@"^photo-(\d{6})\.png$", RegexOptions.CultureInvariant)]
+    private static partial Regex PhotoNamePattern();
+
+    private static int? NumberOf(string name) =>
+        PhotoNamePattern().Match(name) is { Success: true } m ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+
+    /// <summary>
+    /// The album folder may be written only while it is a real folder inside the data folder: a link there could
+    /// lead the photos anywhere on the disk.
+    /// </summary>
+    private bool FolderIsUsable(bool create)
+    {
+        var dir = new DirectoryInfo(Folder);
+        if (dir.Exists && dir.LinkTarget is not null)
+        {
+            _log.WarnOnce($"album:link:{Folder}", $"album: {Folder} is a link; the album is not used");
+            return false;
+        }
+        if (File.Exists(Folder))
+        {
+            _log.WarnOnce($"album:file:{Folder}", $"album: {Folder} is a file, not a folder; the album is not used");
+            return false;
+        }
+        if (!dir.Exists && create) Directory.CreateDirectory(Folder);
+        return true;
+    }
+
+    private void Load()
+    {
+        try { if (!FolderIsUsable(create: false) || !Directory.Exists(Folder)) return; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+
+        var listed = ReadIndex(out int storedNext, out bool damaged);
+        var onDisk = Directory.EnumerateFiles(Folder).Select(Path.GetFileName).OfType<string>()
+            .Where(n => NumberOf(n) is not null).ToHashSet(StringComparer.Ordinal);
+        foreach (string name in listed)
+            if (onDisk.Contains(name) && !_photos.Contains(name)) _photos.Add(name);
+        // Photos the index does not know (a write cut short, a damaged index) are kept, in the order they were taken.
+        var found = onDisk.Except(_photos).OrderBy(n => NumberOf(n)).ToList();
+        _photos.AddRange(found);
+        _next = Math.Max(storedNext, onDisk.Select(n => NumberOf(n)!.Value).DefaultIfEmpty(0).Max() + 1);
+        if (damaged || found.Count > 0 || listed.Count != _photos.Count) WriteIndex();
+    }
+
+    /// <summary>The names the index lists, in order; names not of our making are dropped. A damaged index is moved aside.</summary>
+    private List<string> ReadIndex(out int next, out bool damaged)
+    {
+        next = 1;
+        damaged = false;
+        string path = Path.Combine(Folder, IndexFileName);
+        if (!File.Exists(path)) return [];
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("photos", out var photos) || photos.ValueKind != JsonValueKind.Array)
+                throw new JsonException("no list of photos");
+            if (root.TryGetProperty("next", out var n) && n.TryGetInt32(out int stored) && stored > 0) next = stored;
+            var names = new List<string>();
+            foreach (var p in photos.EnumerateArray())
+            {
+                if (p.ValueKind == JsonValueKind.String && p.GetString() is { } name && NumberOf(name) is not null) names.Add(name);
+                else _log.Warn($"album: {path} lists {p.GetRawText()}, which is not a photo of the album; passed over");
+            }
+            return names;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            damaged = true;
+            _log.Warn($"album: the index {path} cannot be read ({e.Message}); it is kept as {DamagedIndexFileName} and rebuilt from the photos");
+            try { File.Move(path, Path.Combine(Folder, DamagedIndexFileName), overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
+            return [];
+        }
+    }
+
+    private void WriteIndex()
+    {
+        try
+        {
+            if (!FolderIsUsable(create: true)) return;
+            var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["next"] = _next, ["photos"] = _photos });
+            WriteReplacing(Path.Combine(Folder, IndexFileName), json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"album: the index could not be written to {Folder}: {e.Message}");
+        }
+    }
+
+    /// <summary>Writes a file whole or not at all: a temporary file made fresh (never one found there), then renamed over the old one.</summary>
+    private static void WriteReplacing(string path, byte[] bytes)
+    {
+        string temporary = path + ".tmp";
+        File.Delete(temporary); // a link left there is removed, not followed
+        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private void DeleteFile(string photo)
+    {
+        try { File.Delete(PathOf(photo)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"album: {PathOf(photo)} could not be removed: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Photos of the 3D view for the clue album: the room alone, drawn again into an off-screen picture at half the
+/// design size (enough for a clue, and 24 of them stay small), encoded as PNG. Requests are served at the start of
+/// the next drawn frame, so the photo shows the view the player saw when they pressed the shutter.
+/// </summary>
+internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) : IViewCapture, IDisposable
+{
+    public const int Width = DesignResolution.Width / 2;
+    public const int Height = DesignResolution.Height / 2;
+
+    private readonly List<Action<byte[]?>> _pending = [];
+    private RenderTexture2D? _target;
+
+    public void Capture(Action<byte[]?> done) => _pending.Add(done);
+
+    /// <summary>Takes the photos asked for since the last frame; call between BeginDrawing and the frame's own drawing.</summary>
+    public void ServePending(GameWorld world)
+    {
+        if (_pending.Count == 0) return;
+        byte[]? png = Take(world);
+        var waiting = _pending.ToArray();
+        _pending.Clear();
+        foreach (var done in waiting) done(png);
+    }
+
+    private byte[]? Take(GameWorld world)
+    {
+        _target ??= Raylib_cs.Raylib.LoadRenderTexture(Width, Height);
+        var target = _target.Value;
+        if (!Raylib_cs.Raylib.IsRenderTextureValid(target))
+        {
+            log.WarnOnce("photo:target", "no photo can be taken: the off-screen picture could not be made");
+            return null;
+        }
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        scene.Draw(world, Letterbox.Fit(Width, Height), Width, Height, withOverlays: false);
+        Raylib_cs.Raylib.EndTextureMode();
+
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        Raylib_cs.Raylib.ImageFlipVertical(ref image); // OpenGL keeps pictures bottom row first
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (data is null || size <= 0)
+        {
+            log.Warn("the photo could not be encoded");
+            return null;
+        }
+        var png = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib_cs.Raylib.MemFree(data);
+        return png;
+    }
+
+    public void Dispose()
+    {
+        if (_target is { } target) Raylib_cs.Raylib.UnloadRenderTexture(target);
+        _target = null;
+        _pending.Clear();
+    }
+}
