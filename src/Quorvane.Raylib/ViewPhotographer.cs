@@ -12,8 +12,8 @@ namespace Quorvane.Raylib;
 /// </summary>
 internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) : IViewCapture, IDisposable
 {
-    public const int Width = DesignResolution.Width / 2;
-    public const int Height = DesignResolution.Height / 2;
+    private static int Width => DesignResolution.Width / 2;
+    private static int Height => DesignResolution.Height / 2;
 
     private readonly List<Action<byte[]?>> _pending = [];
     private RenderTexture2D? _target;
