@@ -54,6 +54,7 @@ public class ComponentOrderTests
         host.RunUntil(() => host.IsVisible("DialoguePanel"), seconds: 8);
         Press(Key.Escape, "Esc during the conversation");
         for (int i = 0; i < 3; i++) Press(Key.Enter, "Enter moves the conversation on");
+        host.Step(Flow.HowToGuard);
         host.Click("Button_PrologueClose");
         host.Step(Settle);
 

@@ -35,8 +35,12 @@ internal static class Flow
     {
         host.RunUntil(() => host.IsVisible("DialoguePanel"), seconds: 8);
         for (int i = 0; i < 3; i++) host.Click("DialoguePanel");
+        host.Step(HowToGuard);
         host.Click("Button_PrologueClose");
     }
+
+    /// <summary>How long the how-to panel takes no tap after it appears (its fade-in), with a frame to spare.</summary>
+    public const double HowToGuard = 0.5 + 1.0 / 60;
 
     /// <summary>Longer than any camera blend.</summary>
     public const double Settle = 0.6;

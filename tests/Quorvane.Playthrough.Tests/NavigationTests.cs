@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
 using Quorvane.Game.gimmicks;
@@ -157,6 +158,26 @@ public class NavigationTests
         Control.OnVMMainRaycast_PointerClick(host.Find("Zoom_bathroom_washstand_under_up")!);
         Assert.Equal("Vcam_Kitchen_Upper", ActiveCamera(host));
         Assert.Equal(1, Control.ZoomDepth);
+    }
+
+    [Fact]
+    public void A_double_click_on_furniture_only_zooms_in_the_second_click_lands_nowhere_during_the_glide()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+
+        host.Click("Zoom_Hall_Sofa");
+        host.Step(0.15);
+        // Aimed through the camera as it is mid-glide, where the raycaster would find the cushion.
+        var camera = Camera.Main(host.World)!;
+        var (x, y, _) = camera.WorldToScreenPoint(host.Find("Sofa_Cushion/Tap")!.GetComponent<BoxCollider>()!.WorldCenter);
+        host.ClickAt(x, y);
+        host.Step(Settle);
+
+        Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
+        Assert.Null(host.Progress!.GetGimmickData(Constants.Gimmick_FieldType.Sofa_Cushion));
+        Tap(host, "Sofa_Cushion");
+        Assert.NotNull(host.Progress.GetGimmickData(Constants.Gimmick_FieldType.Sofa_Cushion));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quorvane.Engine.UI;
 using Quorvane.Engine.Input;
 using Quorvane.Testing;
 
@@ -54,6 +55,9 @@ public class PrologueTests
         Assert.Equal("部屋の中を調べて、脱出の手がかりを探そう。", Flow.DialogueLine(host));
         Assert.False(host.IsVisible("PrologueInfo"));
         host.Click("DialoguePanel");
+        // The panel fades in and takes no tap meanwhile.
+        host.Click("Button_PrologueClose");
+        host.Step(Flow.HowToGuard);
 
         Assert.False(host.IsVisible("DialoguePanel"));
         Assert.True(host.IsVisible("PrologueInfo"));
@@ -83,8 +87,53 @@ public class PrologueTests
         Assert.Equal("玄関のドアには鍵がかかっている。", Flow.DialogueLine(host));
         host.Key(Key.Enter);
         host.Key(Key.Enter);
+        host.Step(Flow.HowToGuard);
 
         Assert.True(host.IsVisible("PrologueInfo"));
+    }
+
+    [Fact]
+    public void Clicking_through_the_conversation_at_a_normal_pace_leaves_the_how_to_panel_on_screen()
+    {
+        using var data = new DataFolder();
+        using var host = Flow.StartAtTitle(data.Path);
+        Flow.EnterGame(host, "Button_NewGame");
+        Flow.WaitForEntryFade(host);
+        host.RunUntil(() => host.IsVisible("DialoguePanel"), seconds: 8);
+        var box = host.Find("DialoguePanel/Box")!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+
+        // Where the text box was, 0.3 s apart: the fourth click lands on the how-to panel's 閉じる, and a key with it.
+        for (int i = 0; i < 4; i++)
+        {
+            if (i > 0) host.Step(0.3);
+            host.ClickAt(box.X, box.Y);
+        }
+        host.Key(Key.Enter);
+        host.Step(Flow.HowToGuard);
+
+        Assert.True(host.IsVisible("PrologueInfo"));
+        Assert.False(host.Progress!.GetIsPrologue());
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_how_to_panel_closes_on_the_keys_that_close_other_dialogs(Key key)
+    {
+        using var data = new DataFolder();
+        using var host = Flow.StartAtTitle(data.Path);
+        Flow.EnterGame(host, "Button_NewGame");
+        Flow.WaitForEntryFade(host);
+        host.RunUntil(() => host.IsVisible("DialoguePanel"), seconds: 8);
+        for (int i = 0; i < 3; i++) host.Key(Key.Enter);
+        host.Step(Flow.HowToGuard);
+
+        host.Key(key);
+
+        Assert.False(host.IsVisible("PrologueObj"));
+        Assert.True(host.IsVisible("MainObj"));
+        Assert.True(host.Progress!.GetIsPrologue());
     }
 
     [Fact]

@@ -43,6 +43,16 @@ public sealed class CameraBrain : Component
 
     public bool IsBlending { get; private set; }
 
+    /// <summary>
+    /// Whether the real camera is on its way to <paramref name="target"/> rather than standing at it: blending, or
+    /// switched to it since the camera phase last ran, with a blend to come.
+    /// </summary>
+    public bool IsMovingTo(VirtualCamera? target) =>
+        IsBlending || (target is not null && target != ActiveVirtualCamera && WouldBlendTo(target));
+
+    private bool WouldBlendTo(VirtualCamera target) =>
+        _hadCamera && _defaultBlendTime > 0 && Vector3.Distance(Transform.Position, target.Transform.Position) <= CutDistance;
+
     /// <summary>The real camera's current pose (its field of view from the camera component beside the brain).</summary>
     public CameraPose CurrentPose => new(Transform.Position, Transform.Rotation, GetComponent<Camera>()?.FieldOfView ?? 60f);
 
@@ -60,8 +70,7 @@ public sealed class CameraBrain : Component
                 IsBlending = false; // no camera to go to: the real camera stays where it is
                 return;
             }
-            bool farAway = Vector3.Distance(Transform.Position, target.Transform.Position) > CutDistance;
-            if (_hadCamera && _defaultBlendTime > 0 && !farAway)
+            if (WouldBlendTo(target))
             {
                 _blendFrom = CurrentPose;
                 _blendElapsed = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine.Cameras;
+using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Tests.Core;
 
@@ -200,5 +201,26 @@ public class CameraBrainTests
         rig.Run(60);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(10f, rig.Position.X);
+    }
+
+    [Fact]
+    public void The_world_takes_no_taps_from_the_switch_of_camera_until_the_blend_has_ended()
+    {
+        var rig = new Rig(blendTime: 0.5f);
+        var raycaster = rig.Camera.GameObject.AddComponent<PhysicsRaycaster>();
+        var target = new GameObject("Target", rig.Camera.GameObject.Parent);
+        target.Transform.LocalPosition = new Vector3(5, 1, 0); // straight ahead of B
+        target.AddComponent<BoxCollider>();
+        float x = DesignResolution.Width / 2f, y = DesignResolution.Height / 2f;
+
+        rig.SwitchTo(rig.B, rig.A);
+        Assert.Null(raycaster.Raycast(x, y)); // switched in this frame's input, before the camera phase has seen it
+        rig.Run(1);
+        Assert.True(rig.Brain.IsBlending);
+        Assert.Null(raycaster.Raycast(x, y));
+        rig.Run(30);
+
+        Assert.False(rig.Brain.IsBlending);
+        Assert.Same(target, raycaster.Raycast(x, y)?.GameObject);
     }
 }
