@@ -125,7 +125,10 @@ public sealed class GameHost : IDisposable
         RunFrame();
     }
 
-    /// <summary>Whether <see cref="Click"/> on this name or path would reach its object now (unique, active, not covered).</summary>
+    /// <summary>
+    /// Whether <see cref="Click"/> on this name or path would reach its object now (unique, active, not covered) and
+    /// act there (a button that is interactable, a panel that has finished fading in).
+    /// </summary>
     public bool CanClick(string nameOrPath) => PlayerAim.TryPointFor(World, nameOrPath) is not null;
 
     /// <summary>A click at a design-screen point (720×1280, origin top left), whatever is there.</summary>

@@ -28,10 +28,17 @@ public static class PlayerAim
         return new ClickAim(world).PointFor(active[0], forPress);
     }
 
-    /// <summary>The point, or null while a tap would not reach the object (hidden, covered, not there yet).</summary>
+    /// <summary>
+    /// The point, or null while a tap would not reach the object (hidden, covered, not there yet) or would do nothing
+    /// there (a button not interactable, a panel still fading in).
+    /// </summary>
     public static (float X, float Y)? TryPointFor(GameWorld world, string nameOrPath)
     {
-        try { return PointFor(world, nameOrPath); }
+        try
+        {
+            var (x, y) = PointFor(world, nameOrPath);
+            return world.Events.Probe(x, y).ClickWouldAct ? (x, y) : null;
+        }
         catch (GameHostException) { return null; }
     }
 

@@ -32,7 +32,7 @@ public sealed class VirtualCameraSceneTests : IDisposable
     public void Dispose() => _content.Dispose();
 
     [Fact]
-    public void Brain_from_a_scene_file_blends_the_camera_that_clicks_are_aimed_through()
+    public void Brain_from_a_scene_file_blends_the_camera_that_clicks_are_aimed_through_once_it_stands_still()
     {
         using var host = _content.Start();
         var brain = host.Find("Main Camera")!.GetComponent<CameraBrain>()!;
@@ -47,11 +47,12 @@ public sealed class VirtualCameraSceneTests : IDisposable
         host.Find("Vcam_Side")!.SetActive(true);
         host.Step(0.5);
         Assert.True(brain.IsBlending);
-        host.Click("Crate"); // mid-blend, aimed through the camera where it stands now
+        // Mid-blend the world takes no taps, even aimed through the camera where it stands now.
+        Assert.False(host.CanClick("Crate"));
 
         host.RunUntil(() => !brain.IsBlending, seconds: 1);
         Assert.Equal(new Vector3(5, 1, 0), brain.Transform.Position);
         host.Click("Crate");
-        Assert.Equal(3, clicks);
+        Assert.Equal(2, clicks);
     }
 }
