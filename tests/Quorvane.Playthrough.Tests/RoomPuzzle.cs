@@ -6,7 +6,8 @@ namespace Quorvane.Playthrough.Tests;
 
 /// <summary>
 /// One of the five room puzzles as a player meets it: where it is, which elements its shortest solution taps, and how
-/// to read its display (what the player sees of its elements) as one line of text.
+/// to read its display (what the player sees of its elements) as one line of text; and the item its reward holds, if any,
+/// whose pickup is named like the item.
 /// </summary>
 internal sealed record RoomPuzzle(
     string Name,
@@ -19,7 +20,8 @@ internal sealed record RoomPuzzle(
     bool HasEndBox,
     string StartDisplay,
     string SolvedDisplay,
-    Func<GameHost, RoomPuzzle, string> ReadDisplay)
+    Func<GameHost, RoomPuzzle, string> ReadDisplay,
+    string? Reward = null)
 {
     public const string OperateSound = "謎解きのギミックいじってる時の音";
     public const string SolvedSound = "謎解き成功したときの音";
@@ -51,7 +53,8 @@ internal sealed record RoomPuzzle(
         new("Straws", 2, ["Zoom_Bathroom_Washstand", "Zoom_bathroom_washstand_under_up"], "Bathroom_Washstand_under_up_JuiceSelecter",
             ["Left", "Left", "Center", "Center", "Right"], 1, BacksOut: true, HasEndBox: true,
             "T_Left,T_Center,T_Right", "T_Right,T_Left,T_Left",
-            (host, p) => Each(["Left", "Center", "Right"], glass => Shown(host, p.Element(glass), "T_Left", "T_Center", "T_Right"))),
+            (host, p) => Each(["Left", "Center", "Right"], glass => Shown(host, p.Element(glass), "T_Left", "T_Center", "T_Right")),
+            Reward: "Bathroom_Washstand_under_up_Soap"),
         new("Spheres", 2, ["Zoom_Bathroom_Washstand", "Zoom_bathroom_washstand_under_down"], "Bathroom_Washstand_under_down_KuroSiroSelecter",
             ["White", "Black", "White", "White", "Black"], 1, BacksOut: true, HasEndBox: true,
             "Black,Black,Black,Black,Black", "Green,Green,Green,Green,Green",
@@ -59,7 +62,8 @@ internal sealed record RoomPuzzle(
         new("Shapes", 0, ["Zoom_Kitchen_undershelf_left", "Zoom_Kitchen_undershelf_left_up"], "Kitchen_undershelf_left_up_ZukeiSelecter",
             ["1", "1", "2", "2", "3", "3", "5"], 1, BacksOut: true, HasEndBox: true,
             "Maru,Sankaku,Hisigata,Maru,Sankaku,Hisigata", "Maru,Maru,Sankaku,Hisigata,Sankaku,Maru",
-            (host, p) => Each(["0", "1", "2", "3", "4", "5"], d => Shown(host, p.Element(d), "Maru", "Sankaku", "Hisigata"))),
+            (host, p) => Each(["0", "1", "2", "3", "4", "5"], d => Shown(host, p.Element(d), "Maru", "Sankaku", "Hisigata")),
+            Reward: "Kitchen_undershelf_left_up_ZukeiSelecter_Book"),
     ];
 
     public static RoomPuzzle Named(string name) => All.Single(p => p.Name == name);

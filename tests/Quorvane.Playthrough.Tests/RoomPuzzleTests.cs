@@ -1,3 +1,4 @@
+using Quorvane.Engine.Input;
 using Quorvane.Game.core;
 using Quorvane.Testing;
 
@@ -49,11 +50,9 @@ public class RoomPuzzleTests
             {
                 Assert.Equal([RoomPuzzle.OperateSound, RoomPuzzle.SolvedSound], deciding);
                 Assert.Null(Record(host, puzzle));
-                // Locked until the finishing step: another tap on an element reaches nothing.
-                var during = SoundsOf(host, () => host.Click(puzzle.Element(puzzle.Solution[0])));
-                Assert.DoesNotContain(RoomPuzzle.OperateSound, during);
-                var finishing = during.Concat(SoundsOf(host, () => host.Step(puzzle.SecondsToFinish + 0.1)));
-                Assert.Equal([RoomPuzzle.OpenSound], finishing);
+                // Until the finishing step the touch guard keeps every element out of reach.
+                Assert.False(host.CanClick(puzzle.Element(puzzle.Solution[0])));
+                Assert.Equal([RoomPuzzle.OpenSound], SoundsOf(host, () => host.Step(puzzle.SecondsToFinish + 0.1)));
             }
             else Assert.Equal([RoomPuzzle.OperateSound, RoomPuzzle.OpenSound], deciding);
 
@@ -69,6 +68,11 @@ public class RoomPuzzleTests
                 // From the parent view the end box closes and opens the reward; the elements stay inert.
                 Assert.Equal([RoomPuzzle.CloseSound], SoundsOf(host, () => Flow.Tap(host, puzzle.EndBox)));
                 Assert.Equal([RoomPuzzle.OpenSound], SoundsOf(host, () => Flow.Tap(host, puzzle.EndBox)));
+            }
+            if (puzzle.Reward is { } reward)
+            {
+                Flow.Tap(host, reward);
+                Assert.NotNull(host.Progress.GetItemData(Enum.Parse<Constants.Inventory_ItemType>(reward)));
             }
         }
 
@@ -114,7 +118,7 @@ public class RoomPuzzleTests
 
         Assert.Equal([RoomPuzzle.OperateSound], fifth);
         Assert.Equal("Red,Red,Red,Red,Red", spheres.Display(host));
-        Assert.Empty(SoundsOf(host, () => host.Click(spheres.Element("White"))));
+        Assert.False(host.CanClick(spheres.Element("White")));
 
         host.Step(1);
         Assert.Equal(spheres.StartDisplay, spheres.Display(host));
@@ -124,7 +128,7 @@ public class RoomPuzzleTests
     }
 
     [Fact]
-    public void Both_washstand_puzzles_are_solved_in_one_visit_and_their_end_boxes_and_the_soap_stay_in_reach()
+    public void Both_washstand_puzzles_are_solved_in_one_visit_and_both_end_boxes_answer_from_the_washstand()
     {
         var straws = RoomPuzzle.Named("Straws");
         var spheres = RoomPuzzle.Named("Spheres");
@@ -147,21 +151,26 @@ public class RoomPuzzleTests
         Assert.Equal([RoomPuzzle.CloseSound], SoundsOf(host, () => Flow.Tap(host, spheres.EndBox)));
     }
 
-    [Fact]
-    public void Backing_out_during_the_cue_still_solves_and_leaves_the_camera_where_the_player_went()
+    /// <summary>A right entry and a wrong one: for the second that the result shows, the player cannot leave the close-up.</summary>
+    [Theory]
+    [InlineData("Shapes", "1,1,2,2,3,3,5")]
+    [InlineData("Spheres", "Black,Black,Black,Black,Black")]
+    public void While_the_result_shows_neither_the_back_arrow_nor_its_keys_leave_the_close_up(string name, string entry)
     {
-        var shapes = RoomPuzzle.Named("Shapes");
+        var puzzle = RoomPuzzle.Named(name);
         using var data = new DataFolder();
         using var host = Flow.InTheFlat(data.Path);
-        shapes.GoTo(host);
-        foreach (var element in shapes.Solution) host.Click(shapes.Element(element));
+        puzzle.GoTo(host);
+        foreach (var element in entry.Split(',')) host.Click(puzzle.Element(element));
+        string closeUp = Flow.ActiveCamera(host);
 
-        host.Click("Arrow_Center");
-        host.Step(1 + Flow.Settle);
+        Assert.True(host.IsVisible("TouchGuard"));
+        Assert.False(host.CanClick("Arrow_Center"));
+        host.Key(Key.Escape);
+        host.Key(Key.Down);
+        Assert.Equal(closeUp, Flow.ActiveCamera(host));
 
-        Assert.Equal(1, Record(host, shapes)!.GetGimmickState());
-        Assert.Equal("Hall_Sub_Vcam__Kitchen_undershelf_left", Flow.ActiveCamera(host));
-        Assert.Equal(shapes.SolvedDisplay, shapes.Display(host));
-        Assert.True(host.Find(shapes.EndBox)!.ActiveSelf);
+        host.Step(1.1);
+        Assert.False(host.IsVisible("TouchGuard"));
     }
 }

@@ -3,6 +3,7 @@ using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
+using Quorvane.Game.ui;
 
 namespace Quorvane.Game.gimmicks;
 
@@ -115,15 +116,27 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
         PlaySound(SolvedSoundName);
     }
 
-    /// <summary>A result scene of the puzzles: a first callback, an interval, a step, and a closing second.</summary>
-    protected void PlayResultSequence(float interval, Action first, Action step) =>
+    /// <summary>
+    /// A result scene of the puzzles: a first callback, an interval, a step, and a closing second. The touch guard
+    /// covers the screen until the step: neither the puzzle nor the back arrow may be tapped while the result shows,
+    /// or the player could leave the close-up that the finishing step is about to back out of.
+    /// </summary>
+    protected void PlayResultSequence(float interval, Action first, Action step)
+    {
+        var guard = UITouchGuard.Instance;
+        guard?.Show();
         World?.Tweens.Sequence().SetLink(this)
             .OnStart(() => { })
             .AppendCallback(first)
             .AppendInterval(interval)
-            .AppendCallback(step)
+            .AppendCallback(() =>
+            {
+                guard?.Hide();
+                step();
+            })
             .AppendInterval(1f)
             .Play();
+    }
 
     /// <summary>
     /// The close-up puzzle's finishing step: its close-up can no longer be entered, the end box stands in for the
@@ -131,16 +144,11 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     /// </summary>
     protected void FinishInCloseUp(CameraChangeCollider? closeUp, GameObject? endBox)
     {
-        var camera = CameraControl.Instance;
-        bool inCloseUp = closeUp is not null && camera?.GetCurrentSubCamera()?.m_CameraChangeCollider == closeUp;
         closeUp?.GameObject.SetActive(false);
         endBox?.SetActive(true);
         SetIsReturnSubCameraLock();
         OpenCloseTap();
-        // A player who backed out during the cue already stands in the parent view: backing out again would carry
-        // them a level further, so the solved display is drawn where they are instead.
-        if (inCloseUp) camera!.OnReturnSubCamera();
-        else Setup();
+        CameraControl.Instance?.OnReturnSubCamera();
     }
 
     /// <summary>Once solved, only the end box answers, with the reward's open/close tap.</summary>
