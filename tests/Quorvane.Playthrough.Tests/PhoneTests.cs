@@ -160,6 +160,7 @@ public class PhoneTests
         Assert.Equal("Screen_Nazotoki_1", PhoneFlow.ShownScreen(host));
         host.Key(Key.Escape);
         Assert.False(host.IsVisible("Phone"));
+        Assert.True(host.IsVisible("ZoomDetail")); // one Esc, one layer: the detail window below stays
     }
 
     [Fact]
