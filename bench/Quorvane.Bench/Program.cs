@@ -15,6 +15,7 @@ internal static class Program
         ["scenes"] = args => SceneLoadBench.Run(args),
         ["storm"] = args => StormBench.Run(args),
         ["memory"] = args => MemoryBench.Run(args),
+        ["crash"] = args => CrashBench.Run(args),
         ["pointer"] = args => PointerBench.Run(args),
     };
 

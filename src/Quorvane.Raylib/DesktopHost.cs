@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private bool _handCursor;
     private string? _pendingScreenshot;
     private bool _closeRequested;
+    private readonly SceneChangeHousekeeping _housekeeping = new();
     private string? _scratch;
     private double _framePeriod;
     private bool _screenshotFailed;
@@ -213,6 +214,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib_cs.Raylib.EndDrawing();
         _fonts!.EndFrame();
+        _housekeeping.AfterFrame(_world);
         FramesRun++;
     }
 

@@ -1,0 +1,51 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+using Quorvane.Engine;
+using Quorvane.Engine.Scenes;
+
+namespace Quorvane.Raylib;
+
+/// <summary>
+/// Gives memory back once a new scene is up. Building a scene and its GPU batches leaves the managed heap and the C
+/// heap (where the software renderer keeps buffers and textures) full of freed space that neither returns on its own,
+/// so each title ↔ game round trip left the process a few megabytes larger. A compacting collection and glibc's
+/// malloc_trim, a couple of frames after the change (behind the scene's entry fade), keep the footprint flat.
+/// </summary>
+internal sealed partial class SceneChangeHousekeeping
+{
+    private const int FramesAfterChange = 2;
+
+    private Scene? _seen;
+    private int _countdown = -1;
+    private bool _trimUnavailable;
+
+    /// <summary>Called once a frame, after drawing.</summary>
+    public void AfterFrame(GameWorld world)
+    {
+        var scene = world.Scenes.ActiveScene;
+        if (scene != _seen)
+        {
+            _seen = scene;
+            _countdown = FramesAfterChange;
+            return;
+        }
+        if (_countdown < 0 || --_countdown > 0) return;
+        _countdown = -1;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
+    }
+
+    private void TrimNativeHeap()
+    {
+        if (_trimUnavailable || !OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _trimUnavailable = true; // not glibc (musl has no malloc_trim): its allocator returns memory its own way
+        }
+    }
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
+}
