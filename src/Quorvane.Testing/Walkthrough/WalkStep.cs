@@ -14,7 +14,7 @@ public sealed record WalkStep(WalkStepKind Kind, string Argument, string Descrip
 
     public static WalkStep ClickItem(Inventory_ItemType item, string description) => new(WalkStepKind.ClickItem, item.ToString(), description);
 
-    public static WalkStep Key(Key key, string description) => new(WalkStepKind.Key, key.ToString(), description);
+    public static WalkStep Press(Key key, string description) => new(WalkStepKind.Key, key.ToString(), description);
 
     public static WalkStep Type(string text, string description) => new(WalkStepKind.Type, text, description);
 

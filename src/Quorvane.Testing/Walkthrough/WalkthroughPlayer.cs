@@ -19,6 +19,12 @@ public static class WalkthroughPlayer
         foreach (var stage in GameWalkthrough.Through(lastStage)) host.Play(stage);
     }
 
+    /// <summary>Plays on: every stage from <paramref name="firstStage"/> up to and including <paramref name="lastStage"/>.</summary>
+    public static void PlayStages(this GameHost host, string firstStage, string lastStage)
+    {
+        foreach (var stage in GameWalkthrough.Between(firstStage, lastStage)) host.Play(stage);
+    }
+
     public static void Play(this GameHost host, WalkStage stage)
     {
         ArgumentNullException.ThrowIfNull(host);
