@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 
@@ -11,13 +12,13 @@ namespace Quorvane.Game.ui;
 /// </summary>
 public sealed class UIDialogueSound : Component
 {
-    public Image? m_Switch_Bgm;
-    public Image? m_Switch_Se;
-    public Image? m_Switch_Sindou;
+    [SceneRequired] public Image? m_Switch_Bgm;
+    [SceneRequired] public Image? m_Switch_Se;
+    [SceneRequired] public Image? m_Switch_Sindou;
 
     /// <summary>Pictures, as resources paths.</summary>
-    public string? m_Sprite_On;
-    public string? m_Sprite_Off;
+    [SceneRequired] public string? m_Sprite_On;
+    [SceneRequired] public string? m_Sprite_Off;
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 
@@ -10,13 +11,13 @@ namespace Quorvane.Game.ui;
 /// </summary>
 public sealed class UIHintControl : Component
 {
-    public UIOption? m_UIOption;
+    [SceneRequired] public UIOption? m_UIOption;
 
     /// <summary>The question on this page; its wording is the scene's.</summary>
     public Text? m_Text;
 
     public Button? m_Yes;
-    public Text? m_HintText;
+    [SceneRequired] public Text? m_HintText;
 
     public void OnClick_HintYes()
     {

@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.ui;
@@ -10,12 +11,12 @@ namespace Quorvane.Game.ui;
 /// </summary>
 public sealed class UIOption : Component
 {
-    public RectTransform? m_Dialogue;
-    public RectTransform? m_Menu;
-    public RectTransform? m_Title;
-    public RectTransform? m_Sound;
-    public RectTransform? m_Hint;
-    public RectTransform? m_HintText;
+    [SceneRequired] public RectTransform? m_Dialogue;
+    [SceneRequired] public RectTransform? m_Menu;
+    [SceneRequired] public RectTransform? m_Title;
+    [SceneRequired] public RectTransform? m_Sound;
+    [SceneRequired] public RectTransform? m_Hint;
+    [SceneRequired] public RectTransform? m_HintText;
 
     /// <summary>Whether the dialog is up, on whatever page.</summary>
     public bool IsOpen => m_Dialogue is { GameObject.ActiveInHierarchy: true };
