@@ -104,6 +104,32 @@ public class AlbumTests
     }
 
     [Fact]
+    public void The_album_opens_from_the_key_a_and_from_the_menu_and_esc_steps_back()
+    {
+        using var data = new DataFolder();
+        using var host = InTheFlat(data.Path);
+        host.Click("Button_Camera");
+
+        host.Key(Key.A);
+        Assert.True(host.IsVisible("Album"));
+        host.Click("Album_Tile_0");
+        host.Key(Key.Escape);
+        Assert.True(host.IsVisible("Album") && !host.IsVisible("Album_Large"));
+        host.Key(Key.Escape);
+        Assert.False(host.IsVisible("Album"));
+
+        host.Click("Button_Option");
+        host.Click("Button_Album");
+        Assert.True(host.IsVisible("Album"));
+        host.Key(Key.A); // behind the album, the camera button hears no key
+        host.Click("Button_AlbumClose");
+        Assert.True(host.IsVisible("Page_Menu") && !host.IsVisible("Album"));
+        host.Key(Key.A); // nor behind the menu
+        Assert.False(host.IsVisible("Album"));
+        Assert.Equal(1, host.Camera.Taken);
+    }
+
+    [Fact]
     public void A_damaged_photo_shows_blank_and_a_damaged_index_is_rebuilt_without_losing_a_photo()
     {
         using var data = new DataFolder();

@@ -1,7 +1,9 @@
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;
+using Quorvane.Engine.Input;
 using Quorvane.Testing;
+using Quorvane.Testing.Walkthrough;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
@@ -20,43 +22,55 @@ public class ResultFiguresTests
     }
 
     [Fact]
-    public void Play_time_and_items_of_two_sittings_add_up_on_the_result_screen()
+    public void Play_time_hints_and_items_of_two_sittings_add_up_on_the_result_screen()
     {
         using var data = new DataFolder();
         double firstSitting;
-        using (var host = Flow.NewGameThroughPrologue(data.Path))
+        using (var host = GameHost.Start(data.Path))
         {
-            host.Step(30);
-            var store = host.Progress!;
-            store.SetItemData(store.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone));
-            store.SaveData();
-            host.Step(10); // played on after the last progress save: quitting must keep this too
-            firstSitting = store.GetPlayFigures().PlaySeconds;
-            Assert.InRange(firstSitting, 40, 55); // the steps, plus the entry fade and the prologue
+            host.PlayThrough(GameWalkthrough.FindThePhone);
+            ReadAHint(host);
+            host.Step(10); // played on after the last save of any kind: quitting must keep this too
+            var figures = host.Progress!.GetPlayFigures();
+            firstSitting = figures.PlaySeconds;
+            Assert.InRange(firstSitting, 10, 60); // the prologue, the sofa, the phone, the hint and the wait
+            Assert.Equal((1, 1), (figures.HintsRead, figures.ItemsFound));
         } // the window closes
 
         using (var host = Flow.StartAtTitle(data.Path))
         {
             var figures = host.Progress!.GetPlayFigures();
             Assert.Equal(firstSitting, figures.PlaySeconds, precision: 3);
-            Assert.Equal(1, figures.ItemsFound);
-            Assert.Single(host.Progress.GetItemDataList());
+            Assert.Equal((1, 1), (figures.HintsRead, figures.ItemsFound));
 
             Flow.EnterGame(host, "Button_Continue");
-            host.Step(20);
-            var store = host.Progress!;
-            store.SetItemData(store.CreateItemData(Inventory_ItemType.Stove_Pan_Writer));
-            store.SetItemData(store.CreateItemData(Inventory_ItemType.Stove_Pan_Writer)); // refused: one record per item
-            store.SaveData();
+            double entered = host.World.Time.UnscaledTime;
+            foreach (string tap in new[] { "Arrow_Right", "Arrow_Right", "Zoom_Kitchen_Stove", "Stove_Pan", "Stove_Pan_Writer", "Button_ItemClose" })
+                host.Play(WalkStep.Click(tap, "take the lighter from the pan"));
+            ReadAHint(host);
+            ReadAHint(host);
+            double secondSitting = host.World.Time.UnscaledTime - entered;
+            Assert.Equal(firstSitting + secondSitting, host.Progress!.GetPlayFigures().PlaySeconds, tolerance: 2.5 * GameHost.FrameSeconds);
             GoToResult(host);
 
             double total = host.Progress!.GetPlayFigures().PlaySeconds;
-            Assert.InRange(total, firstSitting + 20, firstSitting + 21);
+            Assert.InRange(total, firstSitting + secondSitting, firstSitting + secondSitting + 2); // the scene's last moments
             Assert.Equal("プレイ時間　" + UIResultFigures.PlayTimeText(total), Label(host, "Result_PlayTime"));
-            Assert.Equal("ヒントを見た回数　0回", Label(host, "Result_Hints"));
+            Assert.Equal("ヒントを見た回数　3回", Label(host, "Result_Hints"));
             Assert.Equal("見つけたアイテム　2個", Label(host, "Result_Items"));
             Assert.True(host.IsVisible("Result_PlayTime") && host.IsVisible("Result_Items"));
         }
+    }
+
+    /// <summary>Menu, hint, yes: the hint text page is shown, which is what counts as a hint read; then back to the room.</summary>
+    private static void ReadAHint(GameHost host)
+    {
+        foreach (string tap in new[] { "Button_Option", "Button_Hint", "Button_HintYes" })
+            host.Play(WalkStep.Click(tap, "read a hint"));
+        Assert.True(host.IsVisible("HintText"));
+        host.Key(Key.Escape);
+        host.Key(Key.Escape);
+        Assert.False(host.IsVisible("OptionDialogue"));
     }
 
     [Fact]

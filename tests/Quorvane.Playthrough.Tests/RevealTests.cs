@@ -1,6 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Quorvane.Testing;
+using Quorvane.Testing.Walkthrough;
 
 namespace Quorvane.Playthrough.Tests;
 
@@ -16,8 +17,13 @@ public class RevealTests
         { [], ["Zoom_Hall_Sofa", "Zoom_Hall_ExitDoor"] },
         // The sofa close-up: the cushion lies over the phone, so only the cushion's receiver counts.
         { ["Zoom_Hall_Sofa"], ["Sofa_Cushion/Tap"] },
-        // The return-to-title page covers the room: nothing behind it is marked.
+        // The menu covers the room: nothing behind it is marked.
         { ["Button_Option"], [] },
+        // The phone's detail window: the room lies under its veil; its picture opens the phone, and the bar above
+        // the window stays tappable (a second tap on the phone's slot shows the window again).
+        { ["Zoom_Hall_Sofa", "Sofa_Cushion", "Sofa_Cushion_iPhone"], ["DetailIcon", "Slot_0/Root"] },
+        // The phone itself: its own keys are buttons; nothing of the room or the bar is marked behind it.
+        { ["Zoom_Hall_Sofa", "Sofa_Cushion", "Sofa_Cushion_iPhone", "DetailIcon"], [] },
     };
 
     private static GameHost InTheFlat(string dataDir)
@@ -32,7 +38,8 @@ public class RevealTests
 
     private static void Walk(GameHost host, string[] taps)
     {
-        foreach (string tap in taps) { host.Click(tap); host.Step(Settle); }
+        foreach (string tap in taps) host.Play(WalkStep.Click(tap, "on the way to the view"));
+        host.Step(Settle);
     }
 
     private static GameObject[] Revealed(GameHost host) => host.World.Reveal.Targets.OrderBy(o => o.Path).ToArray();

@@ -50,8 +50,8 @@ public sealed class TapReveal
         }
         foreach (var o in events.ElementsInDrawOrder())
         {
-            if (o.GetComponent<Selectable>() is not null || o.GetComponent<EventTrigger>() is not { Enabled: true } trigger) continue;
-            if (!trigger.Handles(EventTriggerType.PointerClick) || o.GetComponent<RectTransform>() is null) continue;
+            // Buttons look like buttons; what is marked is what takes taps without saying so (an item slot, a picture).
+            if (o.GetComponent<Selectable>() is not null || !HasClickHandler(o) || o.GetComponent<RectTransform>() is null) continue;
             var r = RectTransform.ScreenRectOf(o);
             if (AnyPointActs(events, o, (r.Min, r.Min + r.Size))) _targets.Add(o);
         }

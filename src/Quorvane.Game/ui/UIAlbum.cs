@@ -6,7 +6,8 @@ namespace Quorvane.Game.ui;
 
 /// <summary>
 /// The clue album, so players need no paper: the camera button photographs the 3D view (without the interface) with
-/// a shutter flash and sound; a long press on it opens the album page, a grid of the photos, oldest first. A tap on a
+/// a shutter flash and sound; a long press on it, the key A or the menu's アルバム opens the album page, a grid of the
+/// photos, oldest first. A tap on a
 /// photo enlarges it; from there it can be deleted after a confirmation. A full album lets its oldest photo go and
 /// says so. The photos live in the data folder (<see cref="ClueAlbum"/>), so they outlast the run.
 /// </summary>
@@ -19,8 +20,6 @@ public sealed class UIAlbum : Component
     private const float FlashSeconds = 0.35f;
     private const float NoticeSeconds = 3f;
 
-    public GameObject? m_CameraButton;
-    public float m_LongPressTime = 0.8f;
     public CanvasGroup? m_Flash;
     public GameObject? m_Notice;
     public Text? m_NoticeText;
@@ -37,8 +36,6 @@ public sealed class UIAlbum : Component
     private bool m_IsAlbumOpened;
     private bool m_IsCapturing;
     private byte[]? m_Developed;
-    private float m_PressTime;
-    private bool m_LongPressDone;
     private int m_LargeIndex = -1;
     private DelayedCall? m_NoticeHide;
 
@@ -66,13 +63,11 @@ public sealed class UIAlbum : Component
             m_Developed = null;
             Keep(png);
         }
-        TrackLongPress();
     }
 
-    /// <summary>Bound to the camera button: a photo, unless this press already opened the album.</summary>
+    /// <summary>Bound to a tap on the camera button (its long press opens the album instead).</summary>
     public void OnClick__Camera()
     {
-        if (m_LongPressDone) { m_LongPressDone = false; return; }
         var world = RequireWorld;
         if (Album is null || world.ViewCapture is not { } capture || m_IsCapturing) return;
         m_IsCapturing = true;
@@ -166,31 +161,5 @@ public sealed class UIAlbum : Component
         if (target is null || Album is not { } album) return;
         string path = album.PathOf(photo);
         target.PictureFile = ClueAlbum.IsReadablePhoto(path) ? path : null;
-    }
-
-    /// <summary>Holding the camera button opens the album instead of taking a photo.</summary>
-    private void TrackLongPress()
-    {
-        var pressed = RequireWorld.Events.PressedObject;
-        bool onCamera = pressed is not null && m_CameraButton is not null && IsWithin(pressed, m_CameraButton);
-        if (!onCamera)
-        {
-            // The release that ended a long press has had its click by now (input comes before updates), or none.
-            m_PressTime = 0;
-            m_LongPressDone = false;
-            return;
-        }
-        if (m_PressTime < m_LongPressTime && (m_PressTime += RequireWorld.Time.UnscaledDeltaTime) >= m_LongPressTime)
-        {
-            m_LongPressDone = true;
-            OnClick__Open();
-        }
-    }
-
-    private static bool IsWithin(GameObject o, GameObject ancestor)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
     }
 }
