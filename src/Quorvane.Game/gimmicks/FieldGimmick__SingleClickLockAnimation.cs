@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
@@ -26,9 +27,9 @@ public sealed class FieldGimmick__SingleClickLockAnimation : FieldGimmick__Singl
 
     public LockType m_LockType = LockType.None;
     public RectTransform? LoadingPanel;
-    public MeshRenderer? m_LockMaru;
-    public Material? m_Green;
-    public Material? m_Red;
+    [SceneRequired] public MeshRenderer? m_LockMaru;
+    [SceneRequired] public Material? m_Green;
+    [SceneRequired] public Material? m_Red;
     private float m_UpdateInterval = 1f;
     private float m_CurrentUpdateTimer;
 

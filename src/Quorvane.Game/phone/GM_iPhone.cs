@@ -39,12 +39,20 @@ public sealed class GM_iPhone : Component
         Hide();
     }
 
-    public bool IsAnyScreenBusy() => m_GM_iPhone_Gimmicks.Exists(screen => screen.IsLock());
+    // This and the lookup below are asked every frame (the hand cursor, the keyboard): plain loops, no closure.
+    public bool IsAnyScreenBusy()
+    {
+        foreach (var screen in m_GM_iPhone_Gimmicks)
+            if (screen.IsLock()) return true;
+        return false;
+    }
 
     public GM_iPhone__Gimmick? GetCurrentStateGimmick()
     {
-        var stage = DataManager.Instance?.GetiPhoneGimmickState();
-        return stage is null ? null : m_GM_iPhone_Gimmicks.Find(screen => screen.GetThisGimmickState() == stage);
+        if (DataManager.Instance?.GetiPhoneGimmickState() is not { } stage) return null;
+        foreach (var screen in m_GM_iPhone_Gimmicks)
+            if (screen.GetThisGimmickState() == stage) return screen;
+        return null;
     }
 
     public void PassLockOk() => Advance(iPhone_GimmickState.PassLock, iPhone_GimmickState.Nazotoki_1);

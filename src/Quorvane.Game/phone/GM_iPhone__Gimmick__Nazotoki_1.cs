@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.phone;
@@ -5,9 +6,9 @@ namespace Quorvane.Game.phone;
 /// <summary>The room counters: how many paintings hang in the kitchen, the bedroom and the hall.</summary>
 public sealed class GM_iPhone__Gimmick__Nazotoki_1 : PhoneCounterScreen
 {
-    public RectTransform? m_Kitchen;
-    public RectTransform? m_Bedroom;
-    public RectTransform? m_Hall;
+    [SceneRequired] public RectTransform? m_Kitchen;
+    [SceneRequired] public RectTransform? m_Bedroom;
+    [SceneRequired] public RectTransform? m_Hall;
 
     protected override RectTransform?[] Counters => [m_Kitchen, m_Bedroom, m_Hall];
 

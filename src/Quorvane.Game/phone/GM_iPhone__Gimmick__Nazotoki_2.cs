@@ -1,3 +1,4 @@
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.phone;
@@ -5,9 +6,9 @@ namespace Quorvane.Game.phone;
 /// <summary>The colour counters: how many light-blue, yellow and purple doughnuts lie about the flat.</summary>
 public sealed class GM_iPhone__Gimmick__Nazotoki_2 : PhoneCounterScreen
 {
-    public RectTransform? m_Mizuiro;
-    public RectTransform? m_Kiiro;
-    public RectTransform? m_Murasaki;
+    [SceneRequired] public RectTransform? m_Mizuiro;
+    [SceneRequired] public RectTransform? m_Kiiro;
+    [SceneRequired] public RectTransform? m_Murasaki;
 
     protected override RectTransform?[] Counters => [m_Mizuiro, m_Kiiro, m_Murasaki];
 

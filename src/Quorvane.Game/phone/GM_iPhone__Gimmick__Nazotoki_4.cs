@@ -16,8 +16,8 @@ public sealed class GM_iPhone__Gimmick__Nazotoki_4 : GM_iPhone__Gimmick
 
     [SceneRequired] public InputField? m_InputField;
     [SceneRequired] public Button? m_EnterButton;
-    public GameObject? m_FailedText;
-    public GameObject? m_SuccessfulText;
+    [SceneRequired] public GameObject? m_FailedText;
+    [SceneRequired] public GameObject? m_SuccessfulText;
 
     public override void Setup()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using static Quorvane.Game.core.Constants;
@@ -24,9 +25,9 @@ public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
     private const float CheckDelaySeconds = 1f;
     private const float SuccessDisplaySeconds = 3f;
 
-    public List<RectTransform> m_NumberSlots = [];
-    public List<RectTransform> m_NumPSlots = [];
-    public List<int> m_NumberAnsers = [];
+    [SceneRequired] public List<RectTransform> m_NumberSlots = [];
+    [SceneRequired] public List<RectTransform> m_NumPSlots = [];
+    [SceneRequired] public List<int> m_NumberAnsers = [];
     private int m_CurrentNumberIndex;
 
     private bool IsSixSlotMode => m_ThisGimmickState == iPhone_GimmickState.Nazotoki_3;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.phone;
@@ -16,7 +17,7 @@ public abstract partial class PhoneCounterScreen : GM_iPhone__Gimmick
     public const string LabelName = "Text";
     private const float AdvanceDelaySeconds = 1f;
 
-    public List<int> m_NumberAnsers = [];
+    [SceneRequired] public List<int> m_NumberAnsers = [];
 
     /// <summary>The three counters, in the order of the answers.</summary>
     protected abstract RectTransform?[] Counters { get; }
