@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Quorvane.Engine;
 using Quorvane.Game.core;
 
@@ -10,6 +11,10 @@ namespace Quorvane.Game.inventory;
 public static class ItemIcon
 {
     public const string Folder = "Images/ItemIcon/";
+
+    // Content does not change while the game runs, and the bar looks up every held item's icon on each redraw: a file's
+    // verdict is kept so its header is read once. Keyed by absolute path, so worlds on other content never share one.
+    private static readonly ConcurrentDictionary<string, bool> Readable = new(StringComparer.Ordinal);
 
     private static readonly byte[][] PictureSignatures =
     [
@@ -25,7 +30,7 @@ public static class ItemIcon
         if (master is null) return null;
         var path = Folder + master.ImageFileName;
         var picture = world.Resources.LoadPicture(path);
-        if (picture is not null && LooksLikeAPicture(picture.FilePath)) return path;
+        if (picture is not null && Readable.GetOrAdd(picture.FilePath, LooksLikeAPicture)) return path;
         world.Log.WarnOnce($"item-icon:{path}", $"icon '{path}' of item {type} is missing or unreadable; its picture stays as it was");
         return null;
     }
