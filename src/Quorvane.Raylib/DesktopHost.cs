@@ -30,9 +30,8 @@ public sealed class DesktopHost : IDisposable
     private bool _open;
     private bool _handCursor;
     private string? _pendingScreenshot;
-    private bool _closeRequested;
+    private volatile bool _closeRequested;
     private readonly SceneChangeHousekeeping _housekeeping = new();
-    private string? _scratch;
     private double _framePeriod;
     private bool _screenshotFailed;
     private nint _x11Window;
@@ -66,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.SetMousePosition((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
     }
 
-    /// <summary>Asks the loop to end after the frame being run.</summary>
+    /// <summary>Asks the loop to end after the frame being run; safe from any thread (a quit signal's handler calls it).</summary>
     public void RequestClose() => _closeRequested = true;
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
@@ -81,6 +80,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open) return;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
@@ -92,12 +92,18 @@ public sealed class DesktopHost : IDisposable
             (width, height) = Letterbox.InitialWindowSize(sw, sh);
         }
         // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
-        // writes to; it is pointed at a scratch folder that is removed on shutdown, and our F12 handler does the real job.
-        _scratch = Directory.CreateTempSubdirectory("quorvane-raylib-").FullName;
+        // writes to. It sees a scratch folder that is gone again as soon as the window is open: raylib's capture then
+        // has nowhere to land, and a kill at any later moment leaves nothing behind. Our F12 handler does the real job.
+        string scratch = Directory.CreateTempSubdirectory(RaylibMessages.ScratchPrefix).FullName;
         string working = Environment.CurrentDirectory;
-        Environment.CurrentDirectory = _scratch;
+        Environment.CurrentDirectory = scratch;
         try { Raylib_cs.Raylib.InitWindow(width, height, _options.Title); }
-        finally { Environment.CurrentDirectory = working; }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+            try { Directory.Delete(scratch, recursive: true); }
+            catch (IOException e) { _log.Warn($"the scratch folder {scratch} could not be removed: {e.Message}"); }
+        }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
         _open = true;
@@ -281,8 +287,5 @@ public sealed class DesktopHost : IDisposable
             _audio?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
-        try { if (_scratch is not null) Directory.Delete(_scratch, recursive: true); }
-        catch (IOException) { }
-        _scratch = null;
     }
 }

@@ -64,8 +64,16 @@ public sealed class GameBoot
     /// </summary>
     public void AfterStep()
     {
-        if (_jumpTarget is null || _jumpRequested) return;
+        if (_jumpTarget is null) return;
         var active = _world.Scenes.ActiveScene;
+        if (_jumpRequested)
+        {
+            // Said once, so whoever watches the log (a tool, a test) knows the scene asked for is the one on screen.
+            if (active?.Name != _jumpTarget) return;
+            _world.Log.Info($"scene '{_jumpTarget}' is up");
+            _jumpTarget = null;
+            return;
+        }
         if (active is null || active.Name == SceneNames.StartUp) return;
         _jumpRequested = true;
         _world.Log.Info($"going straight to scene '{_jumpTarget}'");

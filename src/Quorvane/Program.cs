@@ -96,6 +96,7 @@ internal static class Program
             FontPath = Path.Combine(contentRoot, "Fonts", "MTLmr3m.ttf"),
         };
         using var host = new DesktopHost(world, desktop);
+        using var signals = new QuitSignals(host.RequestClose, log);
         if (problems.Count > 0) return StartUpCheck.ShowUntilClosed(host, world, problems);
         host.Open();
         boot.LoadSounds(log);

@@ -6,7 +6,9 @@ namespace Quorvane.Desktop.Tests;
 internal sealed record ProgramRun(int ExitCode, string Output, string Errors, string WorkingFolder)
 {
     /// <param name="programFolder">A copy of the program's folder to run instead of the built one (with content of its own).</param>
-    public static ProgramRun Start(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? programFolder = null)
+    /// <param name="whileRunning">Plays with the running program (keys, signals) before its end is awaited.</param>
+    public static ProgramRun Start(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120,
+        string? programFolder = null, Action<Process>? whileRunning = null)
     {
         string work = Directory.CreateTempSubdirectory("qv-cwd-").FullName;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -21,6 +23,12 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        try { whileRunning?.Invoke(process); }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
