@@ -2,6 +2,8 @@ using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.ui;
 using Quorvane.Testing;
+using Quorvane.Testing.Walkthrough;
+using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
 
@@ -104,6 +106,32 @@ public class OptionMenuTests
         host.Step(0.6);
         Assert.False(host.IsVisible("OptionDialogue"));
         Assert.True(host.IsVisible("Arrow_Left"));
+        host.Key(Key.Escape);
+        AssertOnlyPage(host, "Page_Menu");
+    }
+
+    [Theory]
+    [InlineData("ZoomDetail")]
+    [InlineData("Phone")]
+    public void Esc_in_a_main_view_closes_the_items_picture_or_the_phone_first_and_opens_the_menu_only_after(string open)
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path, s => s.SetItemData(s.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone)));
+        host.Play(WalkStep.ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "pick the phone"));
+        host.Play(WalkStep.ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "its picture"));
+        if (open == "Phone") host.Click("DetailIcon");
+        Assert.True(host.IsVisible(open));
+
+        host.Key(Key.Escape);
+
+        Assert.False(host.IsVisible(open));
+        Assert.False(host.IsVisible("OptionDialogue"));
+        if (open == "Phone")
+        {
+            host.Key(Key.Escape);
+            Assert.False(host.IsVisible("ZoomDetail"));
+            Assert.False(host.IsVisible("OptionDialogue"));
+        }
         host.Key(Key.Escape);
         AssertOnlyPage(host, "Page_Menu");
     }
