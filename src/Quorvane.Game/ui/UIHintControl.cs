@@ -13,10 +13,10 @@ public sealed class UIHintControl : Component
 {
     [SceneRequired] public UIOption? m_UIOption;
 
-    /// <summary>The question on this page; its wording is the scene's.</summary>
+    // The question and the yes button are the scene's to word and show; the code has nothing to change on them.
     public Text? m_Text;
-
     public Button? m_Yes;
+
     [SceneRequired] public Text? m_HintText;
 
     public void OnClick_HintYes()
@@ -29,8 +29,7 @@ public sealed class UIHintControl : Component
     private void UpdateHintText()
     {
         if (m_HintText is null) return;
-        m_HintText.text = HintTable.DefaultHint;
-        if (DataManager.Instance is { } store) m_HintText.text = HintTable.HintFor(HintProgress.Of(store));
+        m_HintText.text = DataManager.Instance is { } store ? HintTable.HintFor(HintProgress.Of(store)) : HintTable.DefaultHint;
     }
 
     // The result screen tells the player how many hints they read; it is a figure of its own, not progress.

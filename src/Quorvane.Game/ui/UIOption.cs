@@ -18,9 +18,6 @@ public sealed class UIOption : Component
     [SceneRequired] public RectTransform? m_Hint;
     [SceneRequired] public RectTransform? m_HintText;
 
-    /// <summary>Whether the dialog is up, on whatever page.</summary>
-    public bool IsOpen => m_Dialogue is { GameObject.ActiveInHierarchy: true };
-
     public void OnClick__Option()
     {
         m_Dialogue?.GameObject.SetActive(true);
