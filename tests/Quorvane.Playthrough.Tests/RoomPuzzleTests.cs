@@ -62,6 +62,9 @@ public class RoomPuzzleTests
             Assert.Equal(puzzle.SolvedDisplay, puzzle.Display(host));
             Assert.Equal(!puzzle.BacksOut, host.Find(puzzle.CloseUpZoom)!.ActiveSelf);
             Assert.Equal(name != "Colours", host.Progress!.GetItemData(Memo) is not null);
+            // Solved, the elements show no hand any more; only an end box does.
+            Assert.False(puzzle.TakesClicks(host, puzzle.Solution[0]));
+            if (puzzle.HasEndBox) Assert.True(puzzle.TakesClicks(host, "EndBox"));
 
             if (puzzle.HasEndBox)
             {

@@ -57,10 +57,12 @@ public sealed class CheckRaycastGimmick : Component, IClickAvailability
     public bool AcceptsClickNow => m_RaycastType switch
     {
         RaycastType.VM_Raycast => GameObject.GetComponent<CameraChangeCollider>() is { } zoom && CameraControl.Instance?.CanZoomInto(zoom) == true,
-        RaycastType.GM_Raycast => IsListedNow(GameObject.Parent?.GetComponent<FieldGimmick>()),
-        RaycastType.GM_Raycast_OVR => IsListedNow(m_Gm_Raycast_OVR__Gimmick),
+        RaycastType.GM_Raycast => TakesTapNow(GameObject.Parent?.GetComponent<FieldGimmick>()),
+        RaycastType.GM_Raycast_OVR => TakesTapNow(m_Gm_Raycast_OVR__Gimmick),
         _ => false,
     };
+
+    private bool TakesTapNow(FieldGimmick? candidate) => IsListedNow(candidate) && candidate!.TakesTapNow(Transform);
 
     private void RouteToGimmick(FieldGimmick? candidate)
     {

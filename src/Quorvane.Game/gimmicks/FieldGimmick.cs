@@ -20,6 +20,12 @@ public class FieldGimmick : Component
     /// <param name="target">The transform of the tapped collider's object, so a gimmick with several parts knows which one.</param>
     public virtual void OnGMRaycast_PointerClick(Transform target) { }
 
+    /// <summary>
+    /// Whether a tap on this part would do anything now, for the hand cursor and the reveal outline: a solved puzzle's
+    /// buttons, or a puzzle showing its result, take no taps although they are still listed for the view.
+    /// </summary>
+    public virtual bool TakesTapNow(Transform target) => true;
+
     /// <summary>The gimmick's progress record, or null while it was never used.</summary>
     protected GimmickData? GetRecord() => DataManager.Instance?.GetGimmickData(m_FieldGimmickType);
 

@@ -154,8 +154,10 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     /// <summary>Once solved, only the end box answers, with the reward's open/close tap.</summary>
     protected void TapSolved(Transform target, GameObject? endBox)
     {
-        if (endBox is not null && target.GameObject.Name == endBox.Name) OpenCloseTap();
+        if (IsEndBox(target, endBox)) OpenCloseTap();
     }
+
+    protected static bool IsEndBox(Transform target, GameObject? endBox) => endBox is not null && target.GameObject.Name == endBox.Name;
 
     /// <summary>The solved or unsolved look of a close-up puzzle's way in and its end box.</summary>
     protected void ShowCloseUpState(bool solved, CameraChangeCollider? closeUp, GameObject? endBox)

@@ -58,6 +58,8 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
         PlaySuccessSequence(0f, Finish);
     }
 
+    public override bool TakesTapNow(Transform target) => !IsSolved && !m_IsLock;
+
     /// <summary>In place: the memo that gave the colours leaves the bar, and the door opens where the player stands.</summary>
     private void Finish()
     {

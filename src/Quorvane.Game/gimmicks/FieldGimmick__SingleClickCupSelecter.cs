@@ -60,6 +60,8 @@ public class FieldGimmick__SingleClickCupSelecter : FieldGimmick__SingleClickAni
         }
     }
 
+    public override bool TakesTapNow(Transform target) => !IsSolved;
+
     /// <summary>The cup close-up can no longer be entered, and taps in the shelf view reach its gimmicks.</summary>
     private void ShowSolvedShelf()
     {

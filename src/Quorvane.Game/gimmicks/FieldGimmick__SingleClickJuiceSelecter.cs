@@ -60,6 +60,8 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
         PlaySuccessSequence(1f, () => FinishInCloseUp(m_Hall_bathroom_washstand_under_up_CameraChangeCollider, m_GimmickEndBox));
     }
 
+    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : !m_IsLock;
+
     private static int Next(int value) => (value + 1) % Variants;
 
     private void ShowGlasses(int left, int center, int right)

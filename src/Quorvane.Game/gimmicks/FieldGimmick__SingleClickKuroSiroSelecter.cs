@@ -78,6 +78,8 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
             PlayResultSequence(1f, () => PaintAll(spheres, m_Sphere_Red), Setup);
     }
 
+    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : !m_IsLock;
+
     private bool IsAnswer()
     {
         for (int i = 0; i < Steps; i++)

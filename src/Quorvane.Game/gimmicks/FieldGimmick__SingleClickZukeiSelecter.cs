@@ -64,6 +64,8 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
         PlaySuccessSequence(1f, () => FinishInCloseUp(m_Kitchen_undershelf_left_up_CameraChangeCollider, m_GimmickEndBox));
     }
 
+    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : !m_IsLock;
+
     private GameObject? FindDrawer(int drawer) => m_Buttons?.FindDescendant(DrawerNames[drawer]);
 
     private static void ShowMark(GameObject? drawer, int value)
