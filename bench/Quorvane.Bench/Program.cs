@@ -16,6 +16,7 @@ internal static class Program
         ["storm"] = args => StormBench.Run(args),
         ["memory"] = args => MemoryBench.Run(args),
         ["crash"] = args => CrashBench.Run(args),
+        ["startup"] = args => StartUpBench.Run(args),
         ["pointer"] = args => PointerBench.Run(args),
     };
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Quorvane.Engine;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
@@ -13,10 +12,9 @@ namespace Quorvane.Bench;
 /// <summary>
 /// `render [--frames N] [--meshes N]`: frame times at 720×1280 of 300 lit meshes plus UI text drawn by our program
 /// (static meshes batched, then the same meshes marked moving), next to a bare raylib loop drawing the same boxes
-/// (one DrawModelEx each, the same kind of lighting shader) and the same text, all in one run; then the time from
-/// process start to the first drawn frame of the real program. Run under xvfb-run -s "-screen 0 1280x1400x24".
+/// (one DrawModelEx each, the same kind of lighting shader) and the same text, all in one run. Run under xvfb-run -s "-screen 0 1280x1400x24".
 /// </summary>
-internal static partial class RenderBench
+internal static class RenderBench
 {
     private const int Columns = 15;
     private static readonly string[] Labels = ["部屋に隠された謎を解き、ここから脱出せよ", "アイテムはタップで選び、もう一度タップで詳しく見る", "メニュー ヒント サウンド設定", "Quorvane 0123456789"];
@@ -41,8 +39,7 @@ internal static partial class RenderBench
         Report($"our program, static batched ({calls} draw calls)", ours, bare);
         var moving = OurProgram(frames, meshes, isStatic: false, out calls);
         Report($"our program, all meshes moving ({calls} draw calls)", moving, bare);
-        // The real game scene, view by view against a bare loop, is the `gamescene` benchmark.
-        StartUpTime();
+        // The real game scene, view by view against a bare loop, is the `gamescene` benchmark; start-up is `startup`.
         return 0;
     }
 
@@ -197,24 +194,4 @@ internal static partial class RenderBench
     }
 
     /// <summary>Starts the real program three times for one frame and reads the time it logs for its first frame.</summary>
-    private static void StartUpTime()
-    {
-        var found = new List<double>();
-        for (int run = 0; run < 3; run++)
-        {
-            string data = Directory.CreateTempSubdirectory("qv-bench-").FullName;
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", data, "--frames", "2" }) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            string err = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            if (FirstFrame().Match(err) is { Success: true } m) found.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
-            Directory.Delete(data, recursive: true);
-        }
-        if (found.Count == 0) { Console.WriteLine("  start-up: the program did not report its first frame"); return; }
-        Console.WriteLine($"  process start to first drawn frame (real program, {found.Count} runs): median {found.Order().ElementAt(found.Count / 2):0} ms, runs {string.Join(", ", found.Select(f => $"{f:0}"))} ms");
-    }
-
-    [GeneratedRegex(@"first frame drawn (\d+) ms after process start")]
-    private static partial Regex FirstFrame();
 }

@@ -47,8 +47,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Wall-clock seconds of every frame run so far (for the benchmark).</summary>
     public IReadOnlyList<double> FrameSeconds => _frameSeconds;
 
-    /// <summary>Raised once, right after the first frame has been drawn and shown.</summary>
-    public event Action? FirstFrameDrawn;
+    /// <summary>Raised after every frame of the loop, once it has been drawn and shown (<see cref="FramesRun"/> counts it).</summary>
+    public event Action? FrameDrawn;
 
     public int FramesRun { get; private set; }
 
@@ -165,7 +165,7 @@ public sealed class DesktopHost : IDisposable
             last = now;
             RunFrame(delta, lastFrame ? _options.ScreenshotPath : null);
             _frameSeconds.Add(clock.Elapsed.TotalSeconds - now);
-            if (FramesRun == 1) FirstFrameDrawn?.Invoke();
+            FrameDrawn?.Invoke();
             if (lastFrame) break;
             due = WaitForNextFrame(clock, due);
         }

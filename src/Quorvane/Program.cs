@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Game;
+using Quorvane.Game.scenes;
 using Quorvane.Raylib;
 
 namespace Quorvane;
@@ -102,6 +103,7 @@ internal static class Program
         boot.LoadSounds(log);
         boot.Start(options.Scene);
         host.AfterStep = boot.AfterStep;
+        ReportStartUp(world, host, log);
         if (options.Autoplay)
         {
             var autoplay = new Autoplay(world, host, options.AutoplayPace);
@@ -111,11 +113,6 @@ internal static class Program
                 autoplay.AfterStep();
             };
         }
-        host.FirstFrameDrawn += () =>
-        {
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Info($"first frame drawn {sinceStart.TotalMilliseconds:0} ms after process start");
-        };
         host.Run();
         world.Quit();
         log.Info($"Quorvane closed after {host.FramesRun} frames");
@@ -126,6 +123,21 @@ internal static class Program
         }
         return 0;
     }
+
+    /// <summary>Logs the first frame and the first frame of the title: the start-up a player waits through (the start-up benchmark reads both).</summary>
+    private static void ReportStartUp(GameWorld world, DesktopHost host, Logger log)
+    {
+        bool titleShown = false;
+        host.FrameDrawn += () =>
+        {
+            if (host.FramesRun == 1) log.Info($"first frame drawn {SinceProcessStart():0} ms after process start");
+            if (titleShown || world.Scenes.ActiveScene?.Name != SceneNames.TitleScene) return;
+            titleShown = true;
+            log.Info($"title shown {SinceProcessStart():0} ms after process start");
+        };
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static void TryDelete(string folder)
     {
