@@ -1,4 +1,5 @@
 using Quorvane.Engine.Animation;
+using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
 using Quorvane.Game.camera;
@@ -158,6 +159,26 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     }
 
     protected static bool IsEndBox(Transform target, GameObject? endBox) => endBox is not null && target.GameObject.Name == endBox.Name;
+
+    /// <summary>An element's look that is one of several child objects: the one at <paramref name="shown"/> active, the rest not.</summary>
+    protected static void ShowOneLook(GameObject? element, string[] looks, int shown)
+    {
+        foreach (var look in looks) element?.FindDescendant(look)?.SetActive(false);
+        element?.FindDescendant(looks[shown])?.SetActive(true);
+    }
+
+    /// <summary>The renderers of an element group's parts, found by name among its descendants, inactive ones included.</summary>
+    protected static MeshRenderer?[] FindRenderers(GameObject? group, string[] names)
+    {
+        var found = new MeshRenderer?[names.Length];
+        for (int i = 0; i < names.Length; i++) found[i] = group?.FindDescendantByName<MeshRenderer>(names[i]);
+        return found;
+    }
+
+    protected static void SetLook(MeshRenderer? part, Material? material)
+    {
+        if (part is not null) part.Material = material;
+    }
 
     /// <summary>The solved or unsolved look of a close-up puzzle's way in and its end box.</summary>
     protected void ShowCloseUpState(bool solved, CameraChangeCollider? closeUp, GameObject? endBox)

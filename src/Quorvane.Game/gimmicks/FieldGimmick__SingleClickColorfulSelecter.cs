@@ -37,7 +37,7 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
 
         if (!IsSolved) return;
         Material?[] solved = [m_Button_Red, m_Button_Blue, m_Button_Green, m_Button_Yellow];
-        for (int i = 0; i < Colours; i++) SetMaterial(buttons[i], solved[i]);
+        for (int i = 0; i < Colours; i++) SetLook(buttons[i], solved[i]);
     }
 
     public override void OnGMRaycast_PointerClick(Transform target)
@@ -76,25 +76,15 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
         return true;
     }
 
-    private MeshRenderer?[] FindButtons()
-    {
-        var found = new MeshRenderer?[Colours];
-        for (int i = 0; i < Colours; i++) found[i] = m_Buttons?.FindDescendantByName<MeshRenderer>(ButtonNames[i]);
-        return found;
-    }
+    private MeshRenderer?[] FindButtons() => FindRenderers(m_Buttons, ButtonNames);
 
-    private void Show(MeshRenderer? button, int value) => SetMaterial(button, value switch
+    private void Show(MeshRenderer? button, int value) => SetLook(button, value switch
     {
         0 => m_Button_Green,
         1 => m_Button_Yellow,
         2 => m_Button_Red,
         _ => m_Button_Blue,
     });
-
-    private static void SetMaterial(MeshRenderer? button, Material? material)
-    {
-        if (button is not null) button.Material = material;
-    }
 
     private ref int Value(int button)
     {

@@ -72,10 +72,7 @@ public class FieldGimmick__SingleClickCupSelecter : FieldGimmick__SingleClickAni
 
     private static int Next(int state) => (state + 1) % Sizes;
 
-    private static void ShowSlot(GameObject? slot, int state)
-    {
-        for (int i = 0; i < Sizes; i++) SetCup(slot, CupNames[i], i == state);
-    }
+    private static void ShowSlot(GameObject? slot, int state) => ShowOneLook(slot, CupNames, state);
 
     private static void SetCup(GameObject? slot, string cup, bool shown) => slot?.FindDescendant(cup)?.SetActive(shown);
 }

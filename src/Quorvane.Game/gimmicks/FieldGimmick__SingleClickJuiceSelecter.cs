@@ -71,9 +71,5 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
         ShowGlass(m_Righter, right);
     }
 
-    private static void ShowGlass(GameObject? glass, int value)
-    {
-        foreach (var name in VariantNames) glass?.FindDescendant(name)?.SetActive(false);
-        glass?.FindDescendant(VariantNames[value])?.SetActive(true);
-    }
+    private static void ShowGlass(GameObject? glass, int value) => ShowOneLook(glass, VariantNames, value);
 }

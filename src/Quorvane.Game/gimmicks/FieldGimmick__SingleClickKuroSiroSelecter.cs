@@ -14,6 +14,7 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
 {
     private const int Steps = 5;
     private static readonly int[] Solution = [1, 0, 1, 1, 0];
+    private static readonly string[] SphereNames = ["Sphere_0", "Sphere_1", "Sphere_2", "Sphere_3", "Sphere_4"];
 
     [SceneRequired] public Material? m_Sphere_Black;
     [SceneRequired] public Material? m_Sphere_Blue;
@@ -59,7 +60,7 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
         var spheres = FindSpheres();
         int step = m_CurrentStepState;
         // The sphere of this step lights before the button is known, for every tap that gets this far.
-        if (step < Steps) Paint(spheres[step], m_Sphere_Blue);
+        if (step < Steps) SetLook(spheres[step], m_Sphere_Blue);
         int choice = target.GameObject.Name switch { "Black" => 0, "White" => 1, _ => -1 };
         if (choice >= 0 && step < Steps)
         {
@@ -87,21 +88,11 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
         return true;
     }
 
-    private MeshRenderer?[] FindSpheres()
-    {
-        var found = new MeshRenderer?[Steps];
-        for (int i = 0; i < Steps; i++) found[i] = m_Currenters?.FindDescendantByName<MeshRenderer>($"Sphere_{i}");
-        return found;
-    }
+    private MeshRenderer?[] FindSpheres() => FindRenderers(m_Currenters, SphereNames);
 
     private static void PaintAll(MeshRenderer?[] spheres, Material? material)
     {
-        foreach (var sphere in spheres) Paint(sphere, material);
-    }
-
-    private static void Paint(MeshRenderer? sphere, Material? material)
-    {
-        if (sphere is not null) sphere.Material = material;
+        foreach (var sphere in spheres) SetLook(sphere, material);
     }
 
     private ref int Choice(int step)

@@ -68,11 +68,7 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
 
     private GameObject? FindDrawer(int drawer) => m_Buttons?.FindDescendant(DrawerNames[drawer]);
 
-    private static void ShowMark(GameObject? drawer, int value)
-    {
-        foreach (var mark in MarkNames) drawer?.FindDescendant(mark)?.SetActive(false);
-        drawer?.FindDescendant(MarkNames[value])?.SetActive(true);
-    }
+    private static void ShowMark(GameObject? drawer, int value) => ShowOneLook(drawer, MarkNames, value);
 
     private ref int Value(int drawer)
     {
