@@ -1,5 +1,6 @@
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
+using Quorvane.Game.gimmicks;
 
 namespace Quorvane.Game.Tests.camera;
 
@@ -8,6 +9,17 @@ public class CameraControlTests
     private static readonly int MainMask = ViewRig.Mask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
     private static readonly int LastMask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "Field_Gimmick");
     private static readonly int Sub1Mask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "VM_Sub1_Raycast");
+    private static readonly int Sub2Mask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "VM_Sub2_Raycast");
+    private static readonly int WallsOnly = ViewRig.Mask("Field_Wall", "Gimmick_Wall");
+
+    /// <summary>A gimmick that notes, each time it is set up, which cameras are live at that moment.</summary>
+    private sealed class SetupWitness : FieldGimmick
+    {
+        public List<string> CamerasAtSetup { get; } = [];
+        public Func<string[]>? LiveCameras;
+
+        public override void Setup() => CamerasAtSetup.Add(string.Join(",", LiveCameras?.Invoke() ?? []));
+    }
 
     [Fact]
     public void Start_view_is_index_4_with_the_main_mask_and_the_side_arrows()
@@ -144,5 +156,58 @@ public class CameraControlTests
         rig.Tap(rig.Stove.Target);
         Assert.True(Accepts(rig.PanTap));
         Assert.False(Accepts(rig.Stove.Target));
+    }
+
+    [Fact]
+    public void Depth_three_below_targets_that_are_not_last_offers_walls_only()
+    {
+        using var rig = new ViewRig();
+        var deeper = rig.AddCloseUp("UpperDeep", rig.Upper.Camera, isLast: false);
+        var deepest = rig.AddCloseUp("UpperDeeper", deeper.Camera, isLast: false);
+
+        rig.Tap(rig.Upper.Target);
+        rig.Tap(deeper.Target);
+        Assert.Equal(Sub2Mask, rig.Raycaster.EventMask);
+        rig.Tap(deepest.Target);
+
+        Assert.Equal(3, rig.Control.ZoomDepth);
+        Assert.Equal(["Vcam_UpperDeeper"], rig.ActiveCameras());
+        Assert.Equal(WallsOnly, rig.Raycaster.EventMask);
+        Assert.Equal(["Arrow_Center"], rig.ShownArrows());
+    }
+
+    [Fact]
+    public void Backing_out_sets_up_every_listed_gimmick_while_the_view_being_left_is_still_live()
+    {
+        using var rig = new ViewRig();
+        var witnesses = new[] { "Tapped", "NeverTapped" }.Select(name =>
+        {
+            var w = new Engine.GameObject(name, rig.Room).AddComponent<SetupWitness>();
+            w.LiveCameras = rig.ActiveCameras;
+            return w;
+        }).ToArray();
+        var closeUp = rig.AddCloseUp("Shelf", rig.Control.m_MainVirtualCameras[4], isLast: true, witnesses);
+        Assert.All(witnesses, w => Assert.Equal(["Vcam_Main_4"], w.CamerasAtSetup)); // their own first frame
+
+        rig.Tap(closeUp.Target);
+        rig.Control.OnReturnSubCamera();
+
+        Assert.All(witnesses, w => Assert.Equal(["Vcam_Main_4", "Vcam_Shelf"], w.CamerasAtSetup));
+        Assert.Equal(["Vcam_Main_4"], rig.ActiveCameras());
+    }
+
+    [Fact]
+    public void A_target_made_last_at_run_time_gives_its_view_the_gimmick_mask_when_the_player_backs_into_it()
+    {
+        using var rig = new ViewRig();
+        rig.Tap(rig.Upper.Target);
+        rig.Tap(rig.UpperLeft.Target);
+
+        // As a solved puzzle does before it backs the camera out.
+        rig.Upper.Target.GetComponent<CameraChangeCollider>()!.m_IsLastZoomCamera = true;
+        rig.Control.OnReturnSubCamera();
+
+        Assert.Equal(["Vcam_Upper"], rig.ActiveCameras());
+        Assert.Equal(LastMask, rig.Raycaster.EventMask);
     }
 }

@@ -57,6 +57,7 @@ internal sealed class ViewRig : IDisposable
         scene.AddRoot(rig);
 
         var room = new GameObject("Room");
+        Room = room;
         scene.AddRoot(room);
         Pan = new GameObject("Stove_Pan", room).AddComponent<LockablePan>();
         Pan.m_FieldGimmickType = Constants.Gimmick_FieldType.Stove_Pan;
@@ -105,6 +106,16 @@ internal sealed class ViewRig : IDisposable
     public CloseUp Bath { get; }
 
     public DataManager Store => World.Services.Get<DataManager>()!;
+
+    public GameObject Room { get; }
+
+    /// <summary>One more close-up in the running scene (its receiver is ready after the frame this steps).</summary>
+    public CloseUp AddCloseUp(string name, VirtualCamera parent, bool isLast, params FieldGimmick[] gimmicks)
+    {
+        var closeUp = AddCloseUp(Room, name, parent, isLast, gimmicks);
+        World.Step(1 / 60.0);
+        return closeUp;
+    }
 
     public static int Mask(params string[] layers) => Layers.GetMask(layers);
 

@@ -32,4 +32,40 @@ public class ProgressRecordTests
         Assert.Equal(Enumerable.Range(first, last - first + 1), values);
         Assert.Equal("None", Enum.GetName(enumType, first));
     }
+
+    // Every name with its number, as saves and scene files hold them: a swap of two values would pass the
+    // contiguity check above and break every save.
+    public static readonly TheoryData<Type, int, string[]> NamesByValue = new()
+    {
+        {
+            typeof(Inventory_ItemType), 0,
+            [
+                "None", "Sofa_Cushion_iPhone", "Stove_Pan_Writer", "Chair_Castle_key", "Rightshelf_Up_Light_Hammer",
+                "Kitchen_sub1_rack_Bottle", "Hammer_Bottle_Memo", "Bathroom_Washstand_under_up_Soap", "Bathroom_bath_Sorp_Key",
+                "Bedroom_leftshelf_down_Memo", "Bedroom_rightshelf_up_PC", "Kitchen_undershelf_left_up_ZukeiSelecter_Book",
+            ]
+        },
+        {
+            typeof(Gimmick_FieldType), -1,
+            [
+                "None", "Sofa_Cushion", "Sofa_Cushion_iPhone", "Stove_Pan", "Stove_Pan_Writer", "Chair_Castle",
+                "Rightshelf_Up_Light_Door", "Rightshelf_Up_Light_Hammer", "Kitchen_sub1_rack_Bottle",
+                "Undershelf_right_down_CupSelecter", "Kitchen_sub1_Fridge", "Bathroom_Washstand_under_down_KuroSiroSelecter",
+                "Chair_Left_Doughnut", "Bathroom_Washstand_under_up_JuiceSelecter", "Bathroom_Washstand_under_up_Soap",
+                "Bathroom_bath_Sorp", "Bedroom_leftshelf_down", "Bedroom_leftshelf_down_Memo", "Leftshelf_left_up_Door_Colorful",
+                "Bedroom_rightshelf_up", "Bedroom_rightshelf_up_PC", "Kitchen_undershelf_left_up_ZukeiSelecter",
+                "Kitchen_undershelf_left_up_ZukeiSelecter_Book", "Hall_tv_down_Book", "Exit_Door",
+            ]
+        },
+        { typeof(iPhone_GimmickState), -1, ["None", "PassLock", "Nazotoki_1", "Nazotoki_2", "Nazotoki_3", "Nazotoki_4", "GOAL"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamesByValue))]
+    public void Every_enumeration_name_keeps_its_saved_number(Type enumType, int first, string[] names)
+    {
+        var expected = names.Select((name, i) => (name, first + i));
+        var actual = Enum.GetValues(enumType).Cast<object>().Select(v => (Enum.GetName(enumType, v)!, (int)v)).OrderBy(p => p.Item2);
+        Assert.Equal(expected, actual);
+    }
 }

@@ -73,12 +73,22 @@ public class OpenCloseGimmickTests
         Assert.Equal(before, Sounds(rig).Played.Count);
     }
 
+    /// <summary>After the first tap has written the record, backing out sets the pan up: the clip left playing and the pose flag.</summary>
     [Theory]
-    [InlineData(false, "Lid_Close", false)]
-    [InlineData(true, "Lid_Finish", false)]
-    public void Setup_restores_the_used_pose_when_asked_and_the_record_is_set(bool overrideState, string restClip, bool poseFlag)
+    [InlineData(false, false, false, "Lid_Close", false)]
+    [InlineData(true, false, false, "Lid_Finish", false)]
+    [InlineData(false, true, false, "Lid_Init", false)]    // the init clip is the rest pose
+    [InlineData(true, true, false, "Lid_Finish", false)]   // the used pose follows the rest pose
+    [InlineData(true, true, true, "Lid_Init", true)]       // one-shot to init/finish: the flag alone says "used"
+    public void Setup_puts_the_rest_pose_and_restores_the_used_pose_when_asked(bool overrideState, bool initFinish, bool oneShotToInitFinish, string restClip, bool poseFlag)
     {
-        using var rig = new ViewRig(pan => pan.m_IsStateOverrideAnimation = overrideState);
+        using var rig = new ViewRig(pan =>
+        {
+            pan.m_IsStateOverrideAnimation = overrideState;
+            pan.m_IsInitFinishAnimation = initFinish;
+            pan.m_IsFirstAnimationPlay = oneShotToInitFinish;
+            pan.m_IsFirstAnimationPlayToInitFinish = oneShotToInitFinish;
+        });
         rig.Tap(rig.Stove.Target);
         rig.Tap(rig.PanTap);
 
@@ -86,6 +96,25 @@ public class OpenCloseGimmickTests
 
         Assert.Equal(restClip, LastClip(rig));
         Assert.Equal(poseFlag, rig.Pan.AnimationState);
+    }
+
+    [Fact]
+    public void With_every_flag_on_the_restored_pose_is_left_by_the_finish_clip_then_the_init_clip()
+    {
+        using var rig = new ViewRig(pan =>
+        {
+            pan.m_IsStateOverrideAnimation = pan.m_IsInitFinishAnimation = true;
+            pan.m_IsFirstAnimationPlay = pan.m_IsFirstAnimationPlayToInitFinish = true;
+        });
+        rig.Tap(rig.Stove.Target);
+        rig.Tap(rig.PanTap);          // opens and writes the record
+        rig.Control.OnReturnSubCamera();
+        rig.Tap(rig.Stove.Target);
+
+        rig.Tap(rig.PanTap);
+        Assert.Equal(("Lid_Finish", false), (LastClip(rig), rig.Pan.AnimationState));
+        rig.Tap(rig.PanTap);
+        Assert.Equal(("Lid_Init", true), (LastClip(rig), rig.Pan.AnimationState));
     }
 
     [Fact]
@@ -159,6 +188,35 @@ public class OpenCloseGimmickTests
     }
 
     [Fact]
+    public void A_receiver_goes_by_its_type_not_by_the_gimmick_it_sits_under()
+    {
+        using var rig = new ViewRig();
+        // A second gimmick, listed in the same close-up: a receiver under it that names the pan must reach the pan.
+        var castle = new Engine.GameObject("Chair_Castle", rig.Room).AddComponent<FieldGimmick__SingleClickAnimation>();
+        castle.m_FieldGimmickType = Constants.Gimmick_FieldType.Chair_Castle;
+        castle.m_AnimationObject = castle.GameObject;
+        castle.GameObject.AddComponent<Engine.Animation.Animation>();
+        rig.Stove.Target.GetComponent<CameraChangeCollider>()!.m_Gimmick.Add(castle);
+        var overrideTap = new Engine.GameObject("OverrideTap", castle.GameObject);
+        var receiver = overrideTap.AddComponent<CheckRaycastGimmick>();
+        receiver.m_RaycastType = CheckRaycastGimmick.RaycastType.GM_Raycast_OVR;
+        receiver.m_Gm_Raycast_OVR__Gimmick = rig.Pan;
+        // A gimmick receiver whose parent is no gimmick at all.
+        var orphan = new Engine.GameObject("OrphanTap", new Engine.GameObject("Shelf", rig.Room));
+        orphan.AddComponent<CheckRaycastGimmick>().m_RaycastType = CheckRaycastGimmick.RaycastType.GM_Raycast;
+        rig.World.Step(1 / 60.0);
+        rig.Tap(rig.Stove.Target);
+
+        rig.Tap(orphan);
+        Assert.False(rig.Pan.AnimationState);
+
+        rig.Tap(overrideTap);
+        Assert.True(rig.Pan.AnimationState);
+        Assert.False(castle.AnimationState);
+        Assert.Null(rig.Store.GetGimmickData(Constants.Gimmick_FieldType.Chair_Castle));
+    }
+
+    [Fact]
     public void Override_receiver_routes_to_its_named_gimmick_and_a_none_receiver_ignores_taps()
     {
         using var rig = new ViewRig();
@@ -179,13 +237,12 @@ public class OpenCloseGimmickTests
     }
 
     [Fact]
-    public void Receiver_replaces_an_event_trigger_the_scene_put_on_its_object()
+    public void Receiver_replaces_every_event_trigger_the_scene_put_on_its_object()
     {
         using var rig = new ViewRig();
         var tapObject = new Engine.GameObject("Tap2", rig.Pan.GameObject);
-        var old = tapObject.AddComponent<EventTrigger>();
         bool oldFired = false;
-        old.AddPointerClick(() => oldFired = true);
+        for (int i = 0; i < 2; i++) tapObject.AddComponent<EventTrigger>().AddPointerClick(() => oldFired = true);
         tapObject.AddComponent<CheckRaycastGimmick>().m_RaycastType = CheckRaycastGimmick.RaycastType.GM_Raycast;
         rig.World.Step(1 / 60.0);
 

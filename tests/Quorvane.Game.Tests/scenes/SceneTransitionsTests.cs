@@ -20,6 +20,22 @@ public class SceneTransitionsTests
     }
 
     [Fact]
+    public void A_scene_that_fails_to_load_lifts_the_panel_and_leaves_the_player_where_they_were()
+    {
+        var t = new TransitionWorld(nextSceneSteps: 3, nextSceneBroken: true);
+        SceneTransitions.LoadingTargetScene(t.Owner, t.Panel, "Next", showProgress: true, hideAfterwards: true);
+
+        t.StepUntilLoadStarts();
+        Assert.True(t.Panel.ActiveSelf);
+        t.Step(5);
+
+        Assert.False(t.Panel.ActiveSelf);        // the controls below take taps again
+        Assert.True(t.Owner.GameObject.ActiveSelf);
+        Assert.Equal("Here", t.ActiveSceneName);
+        Assert.Contains(t.World.Log.Lines, l => l.Contains("unknown field 'm_Foo'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_slider_follows_the_progress_of_every_frame_below_ready_then_jumps_to_one()
     {
         var t = new TransitionWorld(nextSceneSteps: 4);

@@ -12,10 +12,10 @@ internal sealed class TransitionWorld
 {
     public const double Frame = 1 / 60.0;
 
-    public TransitionWorld(int nextSceneSteps = 1, bool sliderActive = false, bool textActive = false)
+    public TransitionWorld(int nextSceneSteps = 1, bool sliderActive = false, bool textActive = false, bool nextSceneBroken = false)
     {
         World = new GameWorld();
-        Source = new SteppedSource(nextSceneSteps);
+        Source = new SteppedSource(nextSceneSteps, nextSceneBroken);
         World.Scenes.Source = Source;
 
         var scene = new Scene("Here");
@@ -69,8 +69,8 @@ internal sealed class TransitionWorld
 /// <summary>A component to own a transition; it does nothing itself.</summary>
 internal sealed class Owner : Component;
 
-/// <summary>Builds the scene "Next" (one empty root) in a fixed number of equal steps.</summary>
-internal sealed class SteppedSource(int steps) : ISceneSource
+/// <summary>Builds the scene "Next" (one empty root) in a fixed number of equal steps; a broken one fails at its last step, as a bad scene file does.</summary>
+internal sealed class SteppedSource(int steps, bool broken = false) : ISceneSource
 {
     /// <summary>Loads asked for (the scene manager checks the name when a load is asked for).</summary>
     public int Requested { get; private set; }
@@ -81,9 +81,9 @@ internal sealed class SteppedSource(int steps) : ISceneSource
         return sceneName == "Next";
     }
 
-    public ISceneBuild Begin(string sceneName) => new Build(steps);
+    public ISceneBuild Begin(string sceneName) => new Build(steps, broken);
 
-    private sealed class Build(int steps) : ISceneBuild
+    private sealed class Build(int steps, bool broken) : ISceneBuild
     {
         private int _done;
         private readonly Scene _scene = MakeScene();
@@ -94,6 +94,7 @@ internal sealed class SteppedSource(int steps) : ISceneSource
         public bool Step()
         {
             _done++;
+            if (broken && _done >= steps) throw new SceneLoadException("Scenes/Next.yaml:3: Room: unknown field 'm_Foo'");
             return _done >= steps;
         }
 
