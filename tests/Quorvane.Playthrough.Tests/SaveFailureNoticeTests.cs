@@ -33,7 +33,7 @@ public class SaveFailureNoticeTests
 
         string message = host.Find("SaveFailureMessage")!.GetComponent<Text>()!.text;
         Assert.StartsWith("進行状況を保存できません。", message);
-        Assert.Contains(Path.Combine(dataDir, "quorvane.log"), message);
+        Assert.EndsWith(Path.Combine(dataDir, "quorvane.log")[^60..], message);   // a path this long keeps only its end
         Assert.Contains(host.Log, l => l.StartsWith("[error]") && l.Contains("saving failed"));
         host.Click("Button_SaveFailureClose");
         Assert.False(host.IsVisible("SaveFailurePanel"));
@@ -42,5 +42,24 @@ public class SaveFailureNoticeTests
         host.Step(1);
         Assert.False(host.IsVisible("SaveFailurePanel"));
         Assert.Equal("GameScene", host.SceneName);
+    }
+
+    [Fact]
+    public void A_failure_told_on_the_title_is_still_shown_in_the_game_until_the_player_closes_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;   // the path limit used here is Linux's
+        using var data = new DataFolder();
+        string dataDir = FolderWhereSavesFail(data.Path);
+        // Progress from an earlier run (the save file itself fits the path; only its temporary file does not).
+        File.WriteAllText(Path.Combine(dataDir, "quorvane-save.json"), """{ "DataManager__PrologueData___IsPlay": true }""");
+        using var host = Flow.StartAtTitle(dataDir);
+
+        host.Click("Button_NewGame");
+        host.Click("Button_NewGameYes");          // forgetting the old progress is a save, and it fails here
+        host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
+        host.Step(0.5);
+
+        Assert.True(host.IsVisible("SaveFailurePanel"));
+        Assert.True(File.Exists(Path.Combine(dataDir, "quorvane-save.json")));
     }
 }

@@ -26,7 +26,7 @@ public sealed class SaveStore
     private OrderedDictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private string? _loadedFrom;
     private bool _keepLoadedFileBeforeWriting;
-    private bool _failureTaken;
+    private bool _failureAcknowledged;
     private int _batchDepth;
     private bool _batchChanged;
 
@@ -64,15 +64,13 @@ public sealed class SaveStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>
-    /// True the first time it is asked after saving started to fail, so the player is told once; a successful write
-    /// ends the failure, and a later one is told again.
+    /// Whether the player should be told that saving fails: from the first failure until the player has acknowledged
+    /// it (<see cref="AcknowledgeFailure"/>), whichever scene shows the notice. A successful write ends the failure,
+    /// and a later one is told again.
     /// </summary>
-    public bool TakeNewSaveFailure()
-    {
-        if (!SaveFailed || _failureTaken) return false;
-        _failureTaken = true;
-        return true;
-    }
+    public bool FailureToTell => SaveFailed && !_failureAcknowledged;
+
+    public void AcknowledgeFailure() => _failureAcknowledged = SaveFailed;
 
     /// <summary>
     /// The caller could use only part of the stored value of <paramref name="key"/> (say, a record listed twice): the
@@ -185,7 +183,7 @@ public sealed class SaveStore
         }
         HasUnsavedChanges = false;
         SaveFailed = false;
-        _failureTaken = false;
+        _failureAcknowledged = false;
     }
 
     /// <summary>Before the first write over a value that was read only in part, the file it came from is kept.</summary>

@@ -4,8 +4,9 @@ using Quorvane.Engine.UI;
 namespace Quorvane.Game.ui;
 
 /// <summary>
-/// Tells the player, once per failure, that progress can no longer be saved (a folder in the way of the save file
-/// that cannot be moved, a full or read-only disk) and where the log explains why; the game goes on unsaved. The
+/// Tells the player that progress can no longer be saved (a folder in the way of the save file that cannot be moved,
+/// a full or read-only disk) and where the log explains why; the game goes on unsaved. The notice stays, in this scene
+/// or the next, until the player closes it, and comes back only after saving has worked again and failed anew. The
 /// message is scene data; "{log}" in it becomes the log file's path.
 /// </summary>
 public sealed class UISaveFailureNotice : Component
@@ -18,14 +19,23 @@ public sealed class UISaveFailureNotice : Component
     protected override void Update()
     {
         var world = RequireWorld;
-        if (m_Panel is null || world.Save?.TakeNewSaveFailure() != true) return;
+        if (m_Panel is null || m_Panel.ActiveSelf || world.Save?.FailureToTell != true) return;
         if (m_Message is not null)
         {
             _format ??= m_Message.text;
-            m_Message.text = _format.Replace("{log}", world.Log.FilePath ?? "（ログファイルなし）", StringComparison.Ordinal);
+            m_Message.text = _format.Replace("{log}", Shortened(world.Log.FilePath ?? "（ログファイルなし）"), StringComparison.Ordinal);
         }
         m_Panel.SetActive(true);
     }
 
-    public void OnClick__Close() => m_Panel?.SetActive(false);
+    /// <summary>A very long path keeps its end, where the folder and file names a player looks for are.</summary>
+    private static string Shortened(string path) => path.Length <= MaxPathShown ? path : "…" + path[^(MaxPathShown - 1)..];
+
+    private const int MaxPathShown = 90;
+
+    public void OnClick__Close()
+    {
+        m_Panel?.SetActive(false);
+        World?.Save?.AcknowledgeFailure();
+    }
 }

@@ -35,18 +35,19 @@ public sealed class SaveStoreOddFileTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_moved_fails_every_save_and_the_player_is_told_once_per_failure()
+    public void A_folder_that_cannot_be_moved_fails_every_save_and_the_player_is_told_until_acknowledged()
     {
         _folder.MovesRefused = true;
         Directory.CreateDirectory(_folder.FilePath);
 
         var store = _folder.Open();
         store.Save("k", 1);
-        store.Save("k", 2);
 
         Assert.True(store.SaveFailed);
-        Assert.True(store.TakeNewSaveFailure());
-        Assert.False(store.TakeNewSaveFailure());
+        Assert.True(store.FailureToTell);
+        store.AcknowledgeFailure();
+        store.Save("k", 2);
+        Assert.False(store.FailureToTell);   // told once: the player has seen it
         Assert.True(Directory.Exists(_folder.FilePath));
         Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]") && l.Contains("could not be moved aside"));
 
@@ -57,7 +58,7 @@ public sealed class SaveStoreOddFileTests : IDisposable
         _folder.MovesRefused = true;
         Directory.CreateDirectory(AtomicTemp);
         store.Save("k", 4);
-        Assert.True(store.TakeNewSaveFailure());   // a new failure after a good save is told again
+        Assert.True(store.FailureToTell);   // a new failure after a good save is told again
     }
 
     private string AtomicTemp => _folder.FilePath + ".tmp";
