@@ -17,6 +17,9 @@ namespace Quorvane.Engine.Persistence;
 /// </summary>
 public sealed class SaveStore
 {
+    // Thousands of bad records in one list must not become thousands of log lines.
+    private const int MaxDropLines = 5;
+
     private readonly Logger _log;
     private readonly SaveValueCodec _codec = new();
     private readonly DamagedFileMover _damaged;
@@ -81,7 +84,7 @@ public sealed class SaveStore
         if (_values.ContainsKey(key)) _partlyRead.Add(key);
     }
 
-    /// <summary>Writes what a failed write left unsaved (the program calls it when it quits).</summary>
+    /// <summary>Writes what a failed write left unsaved (the world's Quit calls it, the game's last chance).</summary>
     public void Flush()
     {
         if (HasUnsavedChanges && _batchDepth == 0) WriteFile();
@@ -98,7 +101,6 @@ public sealed class SaveStore
         int dropped = 0;
         void Dropped(string what)
         {
-            // Thousands of bad records must not become thousands of log lines.
             if (++dropped <= MaxDropLines) _log.Warn($"save store: a record of \"{key}\" in {_file} was dropped while loading ({what}); the other records loaded");
         }
         if (_codec.TryRead(stored, Dropped, out value, out string? problem))
@@ -143,8 +145,6 @@ public sealed class SaveStore
         using var document = JsonDocument.Parse(buffer.WrittenMemory);
         return document.RootElement.Clone();
     }
-
-    private const int MaxDropLines = 5;
 
     private void Overwriting(string key)
     {
