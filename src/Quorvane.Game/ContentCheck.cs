@@ -1,7 +1,9 @@
+using Quorvane.Engine.Audio;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Resources;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Game.core;
+using Quorvane.Game.inventory;
 using Quorvane.Game.scenes;
 
 namespace Quorvane.Game;
@@ -24,11 +26,14 @@ public static class ContentCheck
 
     /// <param name="scenes">The source the game will load from: the files it parses here stay parsed for the game.</param>
     public static IReadOnlyList<ContentProblem> Run(string contentRoot, SceneFileSource scenes) =>
-        [.. Scenes(contentRoot, scenes).Concat(ItemCatalogue(contentRoot))
+        [.. Scenes(contentRoot, scenes).Concat(ItemCatalogue(contentRoot)).Concat(Sounds(contentRoot))
             .Distinct()   // an include shared by two scenes reports its fault once
             .OrderBy(p => p.File, StringComparer.Ordinal).ThenBy(p => p.Line)];
 
-    /// <summary>Builds every scene file (each file directly in Scenes/; the files they include come with them), and misses none of the game's four.</summary>
+    /// <summary>
+    /// Builds every scene file (each file directly in Scenes/; the files they include come with them), misses none of
+    /// the game's four, and walks the zoom graph of each that has one (<see cref="ZoomGraphCheck"/>).
+    /// </summary>
     public static List<ContentProblem> Scenes(string contentRoot, SceneFileSource scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -39,12 +44,17 @@ public static class ContentCheck
             : [];
         foreach (string missing in GameScenes.Except(names))
             problems.Add(new ContentProblem($"Scenes/{missing}.yaml", 1, $"the scene '{missing}' is missing; the game cannot run without it"));
+        GameSetup.RegisterWithEngine(); // the layer names and the screen the scenes are laid out for
         foreach (string name in names)
-            problems.AddRange(scenes.Validate(name).Select(Problem));
+        {
+            var inspection = scenes.Inspect(name);
+            problems.AddRange(inspection.Errors.Select(Problem));
+            problems.AddRange(ZoomGraphCheck.Run(inspection));
+        }
         return problems;
     }
 
-    /// <summary>Every item catalogue entry: readable, of a known item type, that type given once, and naming its icon.</summary>
+    /// <summary>Every item catalogue entry: readable, of a known item type, that type given once, naming an icon that is there; and every item type has its entry.</summary>
     public static List<ContentProblem> ItemCatalogue(string contentRoot)
     {
         var problems = new List<ContentProblem>();
@@ -59,8 +69,46 @@ public static class ContentCheck
             else firstOfType[master.Type] = entry.File;
             if (string.IsNullOrWhiteSpace(master.ImageFileName))
                 problems.Add(new ContentProblem(entry.File, entry.LineOf(nameof(ItemMaster.ImageFileName)), "the entry names no icon picture (ImageFileName)"));
+            else if (!IconExists(contentRoot, master.ImageFileName))
+                problems.Add(new ContentProblem(entry.File, entry.LineOf(nameof(ItemMaster.ImageFileName)),
+                    $"the icon picture '{master.ImageFileName}' is not in Resources/{ItemIcon.Folder.TrimEnd('/')}"));
         }
+        // A folder that cannot be read has said so already; a list of every type on top would bury that one fault.
+        if (problems.Count == 0)
+            foreach (var type in Enum.GetValues<Constants.Inventory_ItemType>().Where(t => t != Constants.Inventory_ItemType.None && !firstOfType.ContainsKey(t)))
+                problems.Add(new ContentProblem("Resources/" + ItemCatalogueFolder.TrimEnd('/'), 1,
+                    $"item type {type} has no catalogue entry: the bar and the detail window could not show it"));
         return problems;
+    }
+
+    /// <summary>The sound groups and the music: the recipes the game synthesises at start-up (a broken one leaves it silent).</summary>
+    public static List<ContentProblem> Sounds(string contentRoot)
+    {
+        const string label = "Sounds/sounds.yaml";
+        string path = GameSetup.SoundCatalogue(contentRoot);
+        if (!File.Exists(path)) return [new ContentProblem(label, 1, "the sound groups are missing: the game would run silent")];
+        try
+        {
+            SoundCatalogue.Parse(File.ReadAllText(path), label);
+            return [];
+        }
+        catch (Exception e) when (e is SoundCatalogueException or IOException or UnauthorizedAccessException)
+        {
+            // The catalogue's messages start with the file, and with the line where the parser knows it.
+            string message = e.Message.StartsWith(label + ":", StringComparison.Ordinal) ? e.Message[(label.Length + 1)..].TrimStart() : e.Message;
+            int line = 1;
+            int colon = message.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0 && int.TryParse(message[..colon], out int at) && at > 0) (line, message) = (at, message[(colon + 1)..].TrimStart());
+            return [new ContentProblem(label, line, message)];
+        }
+    }
+
+    /// <summary>As the bar loads it: below the icon folder, never a path that leads out of the resources.</summary>
+    private static bool IconExists(string contentRoot, string imageFileName)
+    {
+        string resources = Path.Combine(contentRoot, "Resources");
+        return ResourcePaths.Resolve(resources, ItemIcon.Folder + imageFileName, out _) is { } full
+            && File.Exists(full) && ResourcePaths.IsReallyInside(full, resources);
     }
 
     private static ContentProblem Problem(SceneError e) =>

@@ -26,6 +26,8 @@ public static class CommandLine
             (o, v) => o with { Scene = v }),
         Flag.Of(Switch("--autoplay", "play the whole game by itself at a pace a person can follow, and stay on the result screen (in a fresh data folder unless --data-dir is given)"),
             (o, v) => o with { Autoplay = v }),
+        Flag.Of(OptionalValue("--check-content", "DIR", "check the content folder DIR (default: the game's own) without opening a window: print each problem as file:line: message, exit 1 if there is any"),
+            (o, v) => o with { CheckContent = true, CheckContentDir = v }),
         Flag.Of(Value("--autoplay-pace", "FACTOR", "with --autoplay: scale every pause by FACTOR (0.05 to 10; below 1 is faster)", Pace),
             (o, v) => o with { AutoplayPace = v }),
     ];
@@ -67,6 +69,22 @@ public static class CommandLine
     }
 
     private static Option<bool> Switch(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    /// <summary>A flag that may stand alone or take one value; alone it gives null.</summary>
+    private static Option<string?> OptionalValue(string name, string helpName, string description) =>
+        new(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result =>
+            {
+                if (result.Tokens.Count == 0) return null;
+                string value = result.Tokens[0].Value;
+                if (string.IsNullOrWhiteSpace(value)) result.AddError($"{name} needs a folder, or nothing for the game's own content");
+                return value;
+            },
+        };
 
     private static Option<string> Value(string name, string helpName, string description) =>
         Value(name, helpName, description, (_, v) => v);

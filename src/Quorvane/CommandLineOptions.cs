@@ -13,4 +13,8 @@ public sealed record CommandLineOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public double AutoplayPace { get; init; } = 1;
+    public bool CheckContent { get; init; }
+
+    /// <summary>With <see cref="CheckContent"/>: the content folder to check, or null for the game's own.</summary>
+    public string? CheckContentDir { get; init; }
 }

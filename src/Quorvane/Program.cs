@@ -26,6 +26,8 @@ internal static class Program
         }
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        // A tool for content authors and CI: no window, no data folder, nothing written.
+        if (options.CheckContent) return ContentCheckCommand.Run(options.CheckContentDir ?? contentRoot, Console.Out, Console.Error);
         if (!Directory.Exists(Path.Combine(contentRoot, "Scenes")))
         {
             Console.Error.WriteLine($"quorvane: the game's content is missing (expected {contentRoot})");

@@ -16,12 +16,15 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--help"]).ShowHelp);
         Assert.True(CommandLine.Parse(["-h"]).ShowHelp);
         Assert.Equal("shot.PNG", CommandLine.Parse(["--screenshot", "shot.PNG"]).ScreenshotPath);
+        Assert.Equal((true, null), (CommandLine.Parse(["--check-content"]).CheckContent, CommandLine.Parse(["--check-content"]).CheckContentDir));
+        Assert.Equal("content-copy", CommandLine.Parse(["--check-content", "content-copy"]).CheckContentDir);
+        Assert.False(o.CheckContent);
     }
 
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir <DIR>", "--window <WxH>", "--fullscreen", "--frames <N>", "--screenshot <PATH>", "--scene <NAME>", "--help" })
+        foreach (var flag in new[] { "--check-content", "--data-dir <DIR>", "--window <WxH>", "--fullscreen", "--frames <N>", "--screenshot <PATH>", "--scene <NAME>", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Resources;
 /// absolute or drive path, and the real location (every symbolic link on the way followed) must lie inside the real
 /// folder too, so a link planted in content cannot reach the rest of the disk.
 /// </summary>
-internal static class ResourcePaths
+public static class ResourcePaths
 {
     private const int MaxLinkDepth = 32;
 

@@ -23,6 +23,9 @@ internal sealed class ObjectFactory(BuildContext context)
     /// <summary>Every component the file names, with where it is named, for the check of its required references.</summary>
     public List<(Component Component, SceneNode At)> Components { get; } = [];
 
+    /// <summary>Where each object is placed: its own node, or for an object made from a template, the node that uses the template.</summary>
+    public Dictionary<GameObject, SceneNode> Placements { get; } = [];
+
     public void Build(PendingObject pending, List<PendingObject> children)
     {
         string? parentPath = pending.Parent?.Path;
@@ -44,6 +47,7 @@ internal sealed class ObjectFactory(BuildContext context)
 
         string name = ReadName(node, parentPath);
         var o = new GameObject(name, pending.Parent);
+        Placements[o] = pending.Node;
         if (pending.Parent is null) context.Roots.Add(o);
         var scope = new ReadScope(o);
 

@@ -65,6 +65,19 @@ internal sealed class SceneFileBuild : ISceneBuild
         return true;
     }
 
+    /// <summary>Runs every step and keeps what was built, with where each component was named, for checks of its content.</summary>
+    public SceneInspection Inspect(string label)
+    {
+        var errors = RunToEnd();
+        var sources = new Dictionary<Component, (string File, int Line)>(ReferenceEqualityComparer.Instance);
+        foreach (var (component, at) in _factory.Components)
+        {
+            var where = AuthorsNode(component, at);
+            sources.TryAdd(component, (where.File, where.Line));
+        }
+        return new SceneInspection(label, errors, errors.Count == 0 ? _result : null, sources);
+    }
+
     /// <summary>Runs every step and returns the errors instead of throwing them (for checks without a world).</summary>
     public IReadOnlyList<SceneError> RunToEnd()
     {
@@ -130,6 +143,13 @@ internal sealed class SceneFileBuild : ISceneBuild
     {
         foreach (var (component, at) in _factory.Components)
             foreach (var member in RequiredReferences.Missing(component))
-                _context.Errors.Add(at, component.GameObject.Path, $"{component.GetType().Name}.{member} must be set: the component needs it");
+                _context.Errors.Add(AuthorsNode(component, at), component.GameObject.Path, $"{component.GetType().Name}.{member} must be set: the component needs it");
     }
+
+    /// <summary>
+    /// Where an author fixes a fault of a component: where it is written, or, when that is a template's body in another
+    /// file, where the template is used (the value missing is one of its parameters there).
+    /// </summary>
+    private SceneNode AuthorsNode(Component component, SceneNode at) =>
+        _factory.Placements.GetValueOrDefault(component.GameObject) is { } placed && placed.File != at.File ? placed : at;
 }

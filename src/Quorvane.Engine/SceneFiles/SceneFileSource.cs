@@ -40,6 +40,9 @@ public sealed class SceneFileSource : ISceneSource
     /// <summary>Every error of the scene file, empty when it loads; needs no world.</summary>
     public IReadOnlyList<SceneError> Validate(string sceneName) => CreateBuild(sceneName).RunToEnd();
 
+    /// <summary>Builds the scene without a world and keeps its objects and the file and line of each component, for content checks.</summary>
+    public SceneInspection Inspect(string sceneName) => CreateBuild(sceneName).Inspect($"Scenes/{sceneName}.yaml");
+
     public IReadOnlyList<SceneError> ValidateText(string sceneName, string yaml) => CreateBuild(sceneName, yaml).RunToEnd();
 
     private SceneFileBuild CreateBuild(string sceneName, string? text = null)
