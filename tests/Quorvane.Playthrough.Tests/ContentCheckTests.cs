@@ -12,7 +12,7 @@ public sealed class ContentCheckTests : IDisposable
 
     public ContentCheckTests()
     {
-        foreach (string folder in new[] { "Scenes", "Resources" })
+        foreach (string folder in new[] { "Scenes", "Resources", "Sounds" })
             foreach (string file in Directory.GetFiles(Path.Combine(ShippedContent, folder), "*", SearchOption.AllDirectories))
             {
                 string copy = Path.Combine(_content, Path.GetRelativePath(ShippedContent, file));
