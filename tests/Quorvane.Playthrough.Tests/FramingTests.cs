@@ -1,0 +1,117 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Cameras;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.UI;
+using Quorvane.Game.camera;
+using Quorvane.Testing;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>
+/// Every view of the flat frames what it offers: reached as a player reaches it (turning, then zooming in level by
+/// level), each view's zoom targets, gimmick receivers and clues lie wholly on the screen, clear of the interface and
+/// of each other. Content added later (puzzles, the item bar) keeps passing it.
+/// </summary>
+public class FramingTests
+{
+    /// <summary>The clues CONTENT.md places in each view, by object name, which a player reads rather than taps.</summary>
+    private static readonly Dictionary<string, string[]> Clues = new()
+    {
+        ["Vcam_Main_0"] = ["Kitchen_Painting_Wall", "Figures"],
+        ["Vcam_Kitchen_Upper"] = ["Figures"],
+        ["Vcam_Main_1"] = ["Painting_Dining"],
+        ["Vcam_Kitchen_Table"] = ["Cup_Large", "Cup_Small", "Cup_Medium", "DiningSide/Plate"],
+        ["Vcam_Main_2"] = ["Poster"],
+        ["Vcam_Main_3"] = ["Painting_Shapes", "Painting_Night"],
+        ["Vcam_Main_4"] = ["Hall/Painting"],
+    };
+
+    public static TheoryData<string> Views()
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        var names = new TheoryData<string>();
+        foreach (var name in AllViews(host.World).Select(v => v.GameObject.Name).Order(StringComparer.Ordinal)) names.Add(name);
+        return names;
+    }
+
+    [Fact]
+    public void The_game_scene_has_its_twenty_eight_views()
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        Assert.Equal(28, AllViews(host.World).Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void Every_view_shows_what_it_offers_whole_and_uncovered(string view)
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        Show(host, view);
+        var problems = ViewFraming.Problems(host, Clues.GetValueOrDefault(view, []));
+        Assert.True(problems.Count == 0, $"{view}:\n  " + string.Join("\n  ", problems));
+    }
+
+    /// <summary>Three ways to spoil a good view; the check must see each.</summary>
+    [Theory]
+    [InlineData("arrow", "covered by Arrow_Left")]
+    [InlineData("box", "behind")]
+    [InlineData("off", "not wholly on the screen")]
+    public void The_check_sees_a_receiver_covered_or_cut(string fault, string expected)
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        Show(host, "Vcam_Main_4");
+        Assert.Empty(ViewFraming.Problems(host, Clues["Vcam_Main_4"]));
+        var sofa = host.Find("Zoom_Hall_Sofa")!;
+        switch (fault)
+        {
+            case "arrow": // the arrow moved over the sofa's zoom target
+                var arrow = host.Find("Arrow_Left")!.GetComponent<RectTransform>()!;
+                var at = host.World.Events.Probe(0, 0); // nothing; the sofa's place comes from the camera
+                var (x, y, _) = Engine.Rendering.Camera.Main(host.World)!.WorldToScreenPoint(sofa.GetComponent<BoxCollider>()!.WorldCenter);
+                arrow.AnchoredPosition += new System.Numerics.Vector2(x - arrow.GetScreenRect().Center.X, y - arrow.GetScreenRect().Center.Y);
+                break;
+            case "box": // the door's zoom box grown until it stands in front of the sofa
+                var door = host.Find("Zoom_Hall_ExitDoor")!.GetComponent<BoxCollider>()!;
+                var sofaBox = sofa.GetComponent<BoxCollider>()!;
+                var camera = Engine.Rendering.Camera.Main(host.World)!.Transform.Position;
+                door.Transform.Position = (sofaBox.WorldCenter + camera) / 2;
+                door.Size = sofaBox.Size * sofa.Transform.LocalScale;
+                break;
+            case "off": // the sofa's zoom box reaching out of the picture
+                sofa.GetComponent<BoxCollider>()!.Size *= 8;
+                break;
+        }
+        host.Step(1.0 / 60);
+
+        Assert.Contains(ViewFraming.Problems(host, Clues["Vcam_Main_4"]), p => p.Contains(expected));
+    }
+
+    private static IEnumerable<VirtualCamera> AllViews(GameWorld world) =>
+        world.Scenes.ActiveScene!.AllObjects().Select(o => o.GetComponent<VirtualCamera>()).OfType<VirtualCamera>();
+
+    /// <summary>Turns to the view's main viewpoint and zooms in through every level above it, as the zoom targets lead.</summary>
+    private static void Show(GameHost host, string view)
+    {
+        var control = CameraControl.Instance!;
+        var camera = AllViews(host.World).Single(v => v.GameObject.Name == view);
+        var path = new List<CameraChangeCollider>();
+        for (var at = camera; control.m_MainVirtualCameras.IndexOf(at) < 0;)
+        {
+            var zoom = at.GameObject.GetComponent<CameraChangeCamera>()!.m_CameraChangeCollider!;
+            path.Insert(0, zoom);
+            at = zoom.m_ParentCamera!;
+        }
+        var main = path.Count > 0 ? path[0].m_ParentCamera! : camera;
+        Flow.TurnTo(host, control.m_MainVirtualCameras.IndexOf(main));
+        foreach (var zoom in path)
+        {
+            control.OnVMMainRaycast_PointerClick(zoom.GameObject);
+            host.Step(Flow.Settle);
+        }
+        Assert.Same(camera, host.World.Cameras.ActiveVirtualCamera);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Cameras;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
+using Quorvane.Engine.UI;
+using Quorvane.Game.camera;
+using Quorvane.Game.gimmicks;
+using Quorvane.Testing;
+
+namespace Quorvane.Playthrough.Tests;
+
+/// <summary>
+/// What a player must be able to see and tap in the view now shown: every zoom target of the view, every receiver of
+/// the gimmicks listed for it, and the clues named for it. Each must lie wholly on the 720×1280 screen, clear of every
+/// interface control of the main interface (arrows, menu button, item bar, whatever is shown), and not behind another
+/// receiver's collider that would take its taps. Returns one line per problem.
+/// </summary>
+internal static class ViewFraming
+{
+    private const int Samples = 5; // per side of the grid of test rays over a receiver
+
+    public static List<string> Problems(GameHost host, IEnumerable<string> clueNames)
+    {
+        var world = host.World;
+        var camera = Camera.Main(world)!;
+        var view = world.Cameras.ActiveVirtualCamera!;
+        var receivers = Receivers(world, view).ToList();
+        var controls = Controls(host).ToList();
+        var problems = new List<string>();
+
+        foreach (var (name, box) in receivers.Select(r => (r.GameObject.Path, Box(r)))
+                     .Concat(clueNames.Select(n => (n, ClueBox(host, n)))))
+        {
+            if (Project(camera, box) is not { } rect)
+            {
+                problems.Add($"{name}: partly behind the camera");
+                continue;
+            }
+            if (rect.X < 0 || rect.Y < 0 || rect.Right > DesignResolution.Width || rect.Bottom > DesignResolution.Height)
+                problems.Add($"{name}: not wholly on the screen, at {rect}");
+            foreach (var (control, controlRect) in controls)
+                if (Overlaps(rect, controlRect)) problems.Add($"{name}: covered by {control} at {controlRect}");
+        }
+        foreach (var r in receivers)
+            if (CoveredBy(camera, r, receivers) is { } cover) problems.Add($"{r.GameObject.Path}: behind {cover}, which takes its taps");
+        return problems;
+    }
+
+    /// <summary>
+    /// The receivers the current view offers, on the layers its raycaster sees: its zoom targets, and the receivers of
+    /// the gimmicks listed for it (in a view that is not the last close-up these are only set up again on backing out).
+    /// </summary>
+    private static IEnumerable<BoxCollider> Receivers(GameWorld world, VirtualCamera view)
+    {
+        int mask = Camera.Main(world)!.GetComponent<PhysicsRaycaster>()!.EventMask;
+        var listed = (view.GameObject.GetComponent<CameraChangeCamera>()?.m_CameraChangeCollider?.m_Gimmick ?? []).ToHashSet();
+        foreach (var o in world.Objects)
+        {
+            if (!o.ActiveInHierarchy || (mask & (1 << o.Layer)) == 0 || o.GetComponent<CheckRaycastGimmick>() is null
+                || o.GetComponent<BoxCollider>() is not { Enabled: true } collider) continue;
+            bool offered = o.GetComponent<CameraChangeCollider>() is { } zoom
+                ? zoom.m_ParentCamera == view
+                : GimmickOf(collider) is { } gimmick && listed.Contains(gimmick);
+            if (offered) yield return collider;
+        }
+    }
+
+    /// <summary>Every shown element of the main interface that takes a tap (arrows, menu button, item bar), where a tap goes to it instead of the room.</summary>
+    private static IEnumerable<(string, ScreenRect)> Controls(GameHost host)
+    {
+        foreach (var o in host.Find("MainObj")!.SelfAndDescendants())
+            if (o.ActiveInHierarchy && o.GetComponent<Graphic>() is { RaycastTarget: true, EffectiveAlpha: > 0 } graphic && CanvasGroup.AllowsRaycasts(o))
+                yield return (o.Name, graphic.ScreenRect);
+    }
+
+    /// <summary>The other receiver whose collider, nearer the camera, takes more than a sliver of this one's taps; else null.</summary>
+    private static string? CoveredBy(Camera camera, BoxCollider receiver, List<BoxCollider> receivers)
+    {
+        if (Project(camera, Box(receiver)) is not { } rect) return null;
+        var takenBy = new Dictionary<string, int>();
+        int seen = 0;
+        for (int i = 0; i < Samples; i++)
+            for (int j = 0; j < Samples; j++)
+            {
+                var ray = camera.ScreenPointToRay(rect.X + rect.Width * (i + 0.5f) / Samples, rect.Y + rect.Height * (j + 0.5f) / Samples);
+                if (!receiver.Raycast(ray, out float own)) continue;
+                seen++;
+                foreach (var other in receivers)
+                    if (other != receiver && MayNotCover(other, receiver) && other.Raycast(ray, out float d) && d < own)
+                    {
+                        takenBy[other.GameObject.Path] = takenBy.GetValueOrDefault(other.GameObject.Path) + 1;
+                        break;
+                    }
+            }
+        // Colliders that touch at their edges share a ray or two; a fifth of the taps is a real cover.
+        return takenBy.Where(t => t.Value * 5 > seen).Select(t => t.Key).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// A gimmick's receiver may stand before another gimmick's (a lid, a door or a cushion over what lies behind it,
+    /// opened first); a zoom target must stand before nothing the view offers, nor behind anything.
+    /// </summary>
+    private static bool MayNotCover(BoxCollider front, BoxCollider behind) =>
+        front.GetComponent<CameraChangeCollider>() is not null || behind.GetComponent<CameraChangeCollider>() is not null;
+
+    private static FieldGimmick? GimmickOf(BoxCollider c)
+    {
+        for (var o = c.GameObject; o is not null; o = o.Parent)
+            if (o.GetComponent<FieldGimmick>() is { } g) return g;
+        return null;
+    }
+
+    private static Vector3[] Box(BoxCollider c) => Corners(c.Transform.WorldMatrix, c.Center, c.Size);
+
+    /// <summary>A clue is drawn, not tapped: its meshes' boxes (spheres and cylinders taken as their boxes).</summary>
+    private static Vector3[] ClueBox(GameHost host, string name)
+    {
+        var clue = host.Find(name) ?? throw new InvalidOperationException($"no clue object '{name}'");
+        return [.. clue.SelfAndDescendants()
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is { Enabled: true })
+            .SelectMany(o => Corners(o.Transform.WorldMatrix, Vector3.Zero, o.GetComponent<MeshRenderer>()!.Size))];
+    }
+
+    private static Vector3[] Corners(Matrix4x4 world, Vector3 centre, Vector3 size)
+    {
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var local = centre + size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            corners[i] = Vector3.Transform(local, world);
+        }
+        return corners;
+    }
+
+    /// <summary>The screen rectangle around the points, or null when one lies behind the camera.</summary>
+    private static ScreenRect? Project(Camera camera, Vector3[] points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in points)
+        {
+            var (x, y, inFront) = camera.WorldToScreenPoint(p);
+            if (!inFront) return null;
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, x), MathF.Min(minY, y), MathF.Max(maxX, x), MathF.Max(maxY, y));
+        }
+        return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Overlaps(ScreenRect a, ScreenRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}
