@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Quorvane.Engine.SceneFiles;
 
@@ -70,10 +71,10 @@ internal static class SceneLoadBench
         var yaml = new StringBuilder("materials: { Wood: \"#806040\" }\nobjects:\n");
         for (int r = 0; r < rooms; r++)
         {
-            yaml.Append($"  - name: Room{r}\n    children:\n");
+            yaml.Append(CultureInfo.InvariantCulture, $"  - name: Room{r}\n    children:\n");
             for (int i = 0; i < perRoom; i++)
-                yaml.Append($"      - {{ name: Item{i}, position: [{i}, 0, 0], mesh: {{ material: Wood }}, collider: true, ")
-                    .Append($"components: [ Button: {{ OnClick: [ {{ call: \"../Item{(i + 1) % perRoom}/GameObject.SetActive\", arg: true }} ] }} ] }}\n");
+                yaml.Append(CultureInfo.InvariantCulture, $"      - {{ name: Item{i}, position: [{i}, 0, 0], mesh: {{ material: Wood }}, collider: true, ")
+                    .Append(CultureInfo.InvariantCulture, $"components: [ Button: {{ OnClick: [ {{ call: \"../Item{(i + 1) % perRoom}/GameObject.SetActive\", arg: true }} ] }} ] }}\n");
         }
         return yaml.ToString();
     }

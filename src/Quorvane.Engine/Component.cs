@@ -76,7 +76,7 @@ public abstract class Component
     /// <summary>Starts a routine that resumes once per frame; it runs to its first yield at once and stops when this component is destroyed.</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => RequireWorld.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine coroutine) => World?.Coroutines.Stop(coroutine);
+    public void StopCoroutine(Coroutine coroutine) => CoroutineScheduler.Stop(coroutine);
 
     public void StopAllCoroutines() => World?.Coroutines.StopAllOwnedBy(this);
 

@@ -41,7 +41,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (_atlases.Remove(bucket, out var old)) _retired.Add(old);
     }
 
-    public float LineHeight(float pixelSize) => pixelSize * 1.3f;
+    public static float LineHeight(float pixelSize) => pixelSize * 1.3f;
 
     /// <summary>The advance of one character at a pixel size; a character the font lacks advances as its box does.</summary>
     public float Advance(int codepoint, float pixelSize)

@@ -39,7 +39,7 @@ internal sealed partial class SceneChangeHousekeeping
     private void TrimNativeHeap()
     {
         if (_trimUnavailable || !OperatingSystem.IsLinux()) return;
-        try { malloc_trim(0); }
+        try { _ = malloc_trim(0); } // it says only whether memory went back: nothing to do either way
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _trimUnavailable = true; // not glibc (musl has no malloc_trim): its allocator returns memory its own way

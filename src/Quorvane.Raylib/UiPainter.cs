@@ -115,7 +115,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         if (pixelSize < 1f) return new Vector2(rect.X, rect.Y);
         fonts.Require(text, pixelSize);
         var lines = TextLayout.Lines(text, rect.Width, cp => fonts.Advance(cp, pixelSize), wrap);
-        float lineHeight = fonts.LineHeight(pixelSize) * MathF.Max(lineSpacing, 0.1f);
+        float lineHeight = FontLibrary.LineHeight(pixelSize) * MathF.Max(lineSpacing, 0.1f);
         float total = lines.Count * lineHeight;
         float top = alignment switch
         {

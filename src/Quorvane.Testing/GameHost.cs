@@ -210,7 +210,7 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         World.Quit(); // as the window closing does: the game saves what it keeps in memory
         _current.Dispose();
-        World.Log.CloseFile();
+        World.Log.Dispose(); // the host made the log and its file
     }
 
     private void Boot()

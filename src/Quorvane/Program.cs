@@ -77,7 +77,7 @@ internal static class Program
         }
         finally
         {
-            log.CloseFile();
+            log.Dispose(); // before its folder may go
             if (autoplayFolder is not null) TryDelete(autoplayFolder);
         }
     }

@@ -11,7 +11,7 @@ public sealed class ContentCheckCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(_copy, recursive: true);
 
-    private (int Code, string[] Lines, string Summary) Run(string root)
+    private static (int Code, string[] Lines, string Summary) Run(string root)
     {
         var output = new StringWriter();
         var errors = new StringWriter();

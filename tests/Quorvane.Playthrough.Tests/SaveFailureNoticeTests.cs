@@ -34,7 +34,7 @@ public class SaveFailureNoticeTests
         string message = host.Find("SaveFailureMessage")!.GetComponent<Text>()!.text;
         Assert.StartsWith("進行状況を保存できません。", message);
         Assert.EndsWith(Path.Combine(dataDir, "quorvane.log")[^60..], message);   // a path this long keeps only its end
-        Assert.Contains(host.Log, l => l.StartsWith("[error]") && l.Contains("saving failed"));
+        Assert.Contains(host.Log, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("saving failed"));
         host.Click("Button_SaveFailureClose");
         Assert.False(host.IsVisible("SaveFailurePanel"));
 

@@ -8,6 +8,8 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>The three switches of the sound page, played through the menu, and what they leave for the next run.</summary>
 public class SoundPageTests
 {
+    private static readonly string[] SoundSwitches = ["Switch_Bgm", "Switch_Se", "Switch_Sindou"];
+
     private const string On = "Images/UI/Switch_On";
     private const string Off = "Images/UI/Switch_Off";
 
@@ -19,7 +21,7 @@ public class SoundPageTests
 
         OpenSoundPage(host);
 
-        Assert.Equal([On, On, On], new[] { "Switch_Bgm", "Switch_Se", "Switch_Sindou" }.Select(s => Picture(host, s)));
+        Assert.Equal([On, On, On], SoundSwitches.Select(s => Picture(host, s)));
     }
 
     [Theory]

@@ -8,6 +8,8 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>Setting the book under the television: the timed scene, and what stays on the screen afterwards.</summary>
 public class TvSceneTests
 {
+    private static readonly string[] Arrows = ["Arrow_Left", "Arrow_Right", "Arrow_Center"];
+
     private static readonly string[] Screen = ["PlacedBook", "TV_Monitor", "TV_Title", "TV_Description"];
 
     private static bool[] Shown(GameHost host) => [.. Screen.Select(host.IsVisible)];
@@ -72,7 +74,7 @@ public class TvSceneTests
 
             // The back-out at 1 s glided over the scene's 2 s blend; it ended well before the title came up.
             Assert.False(Brain(host).IsBlending);
-            Assert.Equal(["Arrow_Center"], new[] { "Arrow_Left", "Arrow_Right", "Arrow_Center" }.Where(host.IsVisible));
+            Assert.Equal(["Arrow_Center"], Arrows.Where(host.IsVisible));
             // Later moves glide over the scene's own blend again, and the used TV takes no more taps.
             host.Click("Zoom_Hall_TV_Stand");
             host.Step(0.2);

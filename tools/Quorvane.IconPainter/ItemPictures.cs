@@ -63,7 +63,7 @@ public sealed class ItemPictures(SceneColours colours, Font font)
         c.Triangle(new(226, 104), new(220, 64), new(240, 84), new Color(255, 230, 140, 255));
     }
 
-    private void Key(Canvas c, Color metal)
+    private static void Key(Canvas c, Color metal)
     {
         var dark = Darker(metal);
         c.Ring(160, 256, 92, 34, dark, Clear);

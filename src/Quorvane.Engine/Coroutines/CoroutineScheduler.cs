@@ -24,7 +24,7 @@ public sealed class CoroutineScheduler
         return co;
     }
 
-    internal void Stop(Coroutine co) => co.IsRunning = false;
+    internal static void Stop(Coroutine co) => co.IsRunning = false;
 
     internal void StopAllOwnedBy(Component owner)
     {

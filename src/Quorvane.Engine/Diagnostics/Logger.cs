@@ -2,9 +2,9 @@ namespace Quorvane.Engine.Diagnostics;
 
 /// <summary>
 /// The one developer log: every line goes to the console (when asked) and to an optional file sink,
-/// and is kept in memory so the test host can show what the game said.
+/// and is kept in memory so the test host can show what the game said. Disposing it closes the file.
 /// </summary>
-public sealed class Logger
+public sealed class Logger : IDisposable
 {
     private readonly List<string> _lines = [];
     private readonly Lock _gate = new();
@@ -43,6 +43,8 @@ public sealed class Logger
         lock (_gate) { _file?.Dispose(); _file = null; }
         FilePath = null;
     }
+
+    public void Dispose() => CloseFile();
 
     public void Info(string message) => Write("info", message);
     public void Warn(string message) => Write("warn", message);

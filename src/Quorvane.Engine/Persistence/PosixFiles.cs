@@ -72,18 +72,20 @@ internal static partial class PosixFiles
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
     }
 
-    private static class NativeMethods
+    // Paths go to libc as UTF-8, which is what the file system takes, whatever the process's locale; the marshalling
+    // is generated at build time rather than worked out at run time.
+    private static partial class NativeMethods
     {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string oldpath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newpath);
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int link(string oldpath, string newpath);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int open(string path, int flags);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
+        [LibraryImport("libc", SetLastError = true)]
+        public static partial int fsync(int fd);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
+        [LibraryImport("libc", SetLastError = true)]
+        public static partial int close(int fd);
     }
 }

@@ -161,7 +161,7 @@ public sealed class CameraControl : Component
             m_MainCameraPhysicsRaycaster.EventMask |= gimmickBit;
     }
 
-    private void AreaChangeModeMain() => UIAreaChange.Instance?.ModeLeftRight();
+    private static void AreaChangeModeMain() => UIAreaChange.Instance?.ModeLeftRight();
 
-    private void AreaChangeModeSub() => UIAreaChange.Instance?.ModeCenter();
+    private static void AreaChangeModeSub() => UIAreaChange.Instance?.ModeCenter();
 }

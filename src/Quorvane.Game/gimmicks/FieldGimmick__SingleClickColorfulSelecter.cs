@@ -21,7 +21,7 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
     [SceneRequired] public Material? m_Button_Red;
     [SceneRequired] public Material? m_Button_Yellow;
     [SceneRequired] public GameObject? m_Buttons;
-    private int m_Button_0_Value = 0;
+    private int m_Button_0_Value;
     private int m_Button_1_Value = 1;
     private int m_Button_2_Value = 2;
     private int m_Button_3_Value = 3;

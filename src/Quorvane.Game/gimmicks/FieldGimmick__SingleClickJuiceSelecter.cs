@@ -16,7 +16,7 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
     [SceneRequired] public GameObject? m_Lefter;
     [SceneRequired] public GameObject? m_Center;
     [SceneRequired] public GameObject? m_Righter;
-    private int m_Lefter_Value = 0;
+    private int m_Lefter_Value;
     private int m_Center_Value = 1;
     private int m_Righter_Value = 2;
     private bool m_IsLock;

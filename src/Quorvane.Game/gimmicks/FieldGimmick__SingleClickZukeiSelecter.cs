@@ -19,10 +19,10 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
     private static readonly int[] Solution = [0, 0, 1, 2, 1, 0];
 
     [SceneRequired] public GameObject? m_Buttons;
-    private int m_Button_0_Value = 0;
+    private int m_Button_0_Value;
     private int m_Button_1_Value = 1;
     private int m_Button_2_Value = 2;
-    private int m_Button_3_Value = 0;
+    private int m_Button_3_Value;
     private int m_Button_4_Value = 1;
     private int m_Button_5_Value = 2;
     private bool m_IsLock;

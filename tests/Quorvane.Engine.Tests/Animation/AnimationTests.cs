@@ -34,7 +34,7 @@ public class AnimationTests
     {
         var root = new GameObject("Pan");
         var lid = new GameObject("Lid", root);
-        new GameObject("Knob", lid);
+        _ = new GameObject("Knob", lid);
         var animation = root.AddComponent<Anim>();
         animation.Clips.AddRange(clips);
         var player = root.AddComponent<Player>();

@@ -43,9 +43,10 @@ public class CameraBrainTests
 
         public void Run(int frames) => World.Frames(frames);
 
-        public void SwitchTo(VirtualCamera next, VirtualCamera previous)
+        /// <summary>Makes <paramref name="next"/> (A or B) the live camera and the other one inactive.</summary>
+        public void SwitchTo(VirtualCamera next)
         {
-            previous.GameObject.SetActive(false);
+            (next == A ? B : A).GameObject.SetActive(false);
             next.GameObject.SetActive(true);
         }
 
@@ -67,7 +68,7 @@ public class CameraBrainTests
     public void Blend_of_two_seconds_is_halfway_at_one_second_and_exact_at_two()
     {
         var rig = new Rig(blendTime: 2f);
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
 
         rig.Run(60);
         Assert.True(rig.Brain.IsBlending);
@@ -87,7 +88,7 @@ public class CameraBrainTests
     public void Blend_time_zero_cuts_in_the_frame_of_the_switch()
     {
         var rig = new Rig(blendTime: 0f);
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         rig.Run(1);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(new Vector3(10, 1, 0), rig.Position);
@@ -101,7 +102,7 @@ public class CameraBrainTests
     {
         var rig = new Rig(blendTime: 2f);
         rig.Brain.CutDistance = cutDistance;
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         rig.Run(1);
         Assert.Equal(blends, rig.Brain.IsBlending);
         if (!blends) Assert.Equal(new Vector3(10, 1, 0), rig.Position);
@@ -113,12 +114,12 @@ public class CameraBrainTests
     {
         var rig = new Rig(blendTime: 0f);
         rig.Brain.DefaultBlendTime = 2f;
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         rig.Run(30);
         Assert.True(rig.Brain.IsBlending);
 
         rig.Brain.DefaultBlendTime = 0f;
-        rig.SwitchTo(rig.A, rig.B);
+        rig.SwitchTo(rig.A);
         rig.Run(1);
         Assert.False(rig.Brain.IsBlending);
         Assert.Equal(new Vector3(0, 1, 0), rig.Position);
@@ -128,11 +129,11 @@ public class CameraBrainTests
     public void Interrupted_blend_starts_again_from_the_pose_it_had_reached()
     {
         var rig = new Rig(blendTime: 2f);
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         rig.Run(60);
         var reached = rig.Position;
 
-        rig.SwitchTo(rig.A, rig.B);
+        rig.SwitchTo(rig.A);
         rig.Run(1);
         Assert.True(rig.Brain.IsBlending);
         Assert.Equal(reached.X, rig.Position.X, 0.01f); // no jump back to B's start or on to B
@@ -170,7 +171,7 @@ public class CameraBrainTests
     public void Real_camera_follows_a_moving_active_camera_after_the_blend()
     {
         var rig = new Rig(blendTime: 0.5f);
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         rig.Run(30);
         rig.B.Transform.LocalPosition = new Vector3(12, 3, -4);
         rig.Run(1);
@@ -192,7 +193,7 @@ public class CameraBrainTests
     {
         var rig = new Rig(blendTime: 1f);
         rig.World.Time.TimeScale = 0f;
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         rig.Run(120);
         Assert.True(rig.Brain.IsBlending);
         Assert.Equal(0f, rig.Position.X, 0.001f);
@@ -213,7 +214,7 @@ public class CameraBrainTests
         target.AddComponent<BoxCollider>();
         float x = DesignResolution.Width / 2f, y = DesignResolution.Height / 2f;
 
-        rig.SwitchTo(rig.B, rig.A);
+        rig.SwitchTo(rig.B);
         Assert.Null(raycaster.Raycast(x, y)); // switched in this frame's input, before the camera phase has seen it
         rig.Run(1);
         Assert.True(rig.Brain.IsBlending);

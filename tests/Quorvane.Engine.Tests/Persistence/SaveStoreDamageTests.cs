@@ -40,7 +40,7 @@ public sealed class SaveStoreDamageTests : IDisposable
         string corrupt = _folder.FilePath + ".corrupt-" + SaveFolder.Stamp;
         Assert.Equal(bytes, File.ReadAllBytes(corrupt));
         Assert.Equal(1, reopened.Load("k", 0));
-        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]") && l.Contains("damaged") && l.Contains(corrupt));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("damaged") && l.Contains(corrupt));
         Assert.False(File.Exists(_folder.FilePath), damage);
 
         reopened.Save("k", 3);   // the next save writes a fresh file and leaves the damaged one alone

@@ -9,7 +9,7 @@ public sealed class SaveStoreOddFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private string Corrupt(string path) => path + ".corrupt-" + SaveFolder.Stamp;
+    private static string Corrupt(string path) => path + ".corrupt-" + SaveFolder.Stamp;
 
     [Theory]
     [InlineData("")]
@@ -49,7 +49,7 @@ public sealed class SaveStoreOddFileTests : IDisposable
         store.Save("k", 2);
         Assert.False(store.FailureToTell);   // told once: the player has seen it
         Assert.True(Directory.Exists(_folder.FilePath));
-        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]") && l.Contains("could not be moved aside"));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("could not be moved aside"));
 
         _folder.MovesRefused = false;
         store.Save("k", 3);

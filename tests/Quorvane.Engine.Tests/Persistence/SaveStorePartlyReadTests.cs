@@ -85,6 +85,6 @@ public sealed class SaveStorePartlyReadTests : IDisposable
 
         Assert.Equal(7, reopened.Load("k", 0));
         Assert.Equal(damaged, File.ReadAllText(Corrupt));
-        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]") && l.Contains("damaged"));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("damaged"));
     }
 }

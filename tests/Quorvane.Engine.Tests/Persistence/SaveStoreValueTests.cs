@@ -113,7 +113,7 @@ public sealed class SaveStoreValueTests : IDisposable
         Assert.True(store.HasKey("k"));
         Assert.False(store.TryLoad("k", out GadgetKind _));
         Assert.Equal(GadgetKind.Drawer, store.Load("k", GadgetKind.Drawer));
-        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[warn]") && l.Contains("\"k\""));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("\"k\""));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class SaveStoreValueTests : IDisposable
             """);
         var loaded = _folder.Open().Load("k", new List<Gadget>());
         Assert.Equal(["Lamp/1", "Phone/1"], loaded.Select(g => g.ToString()));
-        Assert.Equal(3, _folder.Log.Lines.Count(l => l.StartsWith("[warn]") && l.Contains("dropped")));
+        Assert.Equal(3, _folder.Log.Lines.Count(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("dropped")));
     }
 
     [Theory]
@@ -148,7 +148,7 @@ public sealed class SaveStoreValueTests : IDisposable
         Assert.Same(fallback, store.Load("k", fallback));
         Assert.False(store.TryLoad("k", out Gadget[]? _));
         Assert.Equal(4, store.Load("other", 0));
-        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[warn]") && l.Contains("\"k\""));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("\"k\""));
         Assert.DoesNotContain(_folder.Log.Lines, l => l.Contains("damaged"));
     }
 
@@ -172,7 +172,7 @@ public sealed class SaveStoreValueTests : IDisposable
             _ => store.TryLoad("k", out float _),
         };
         Assert.False(loaded);
-        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[warn]") && l.Contains("\"k\""));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("\"k\""));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class SaveStoreWriteTests : IDisposable
             Assert.Equal(before, File.ReadAllBytes(_folder.FilePath));
             Assert.True(store.HasUnsavedChanges);
             Assert.Equal(2, store.Load("k", 0));
-            Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]") && l.Contains("saving failed") && l.Contains(_folder.FilePath));
+            Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("saving failed") && l.Contains(_folder.FilePath));
         }
 
         store.Save("other", 0);
@@ -90,7 +90,7 @@ public sealed class SaveStoreWriteTests : IDisposable
     /// A read-only folder where permissions count; as root (who ignores them) a folder in the way of the temporary
     /// file that cannot be moved aside, which fails the write at the same step.
     /// </summary>
-    private IDisposable MakeWritesFail()
+    private Undo MakeWritesFail()
     {
         if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
         {

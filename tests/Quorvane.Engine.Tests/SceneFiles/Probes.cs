@@ -73,7 +73,11 @@ internal static class Probes
         public void OnText(string text) => Calls.Add($"text {text}");
         public void OnValue(float value) => Calls.Add($"value {value}");
         public bool Probe() { Calls.Add("probe"); return true; }
-        public bool Fails() => throw new InvalidOperationException("boom");
+        public bool Fails()
+        {
+            Calls.Add("fails");
+            throw new InvalidOperationException("boom");
+        }
     }
 
     public sealed class Clicker : Component

@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Text;
 using Quorvane.Engine.SceneFiles;
 using static Quorvane.Engine.Tests.SceneFiles.Probes;
 
 namespace Quorvane.Engine.Tests.SceneFiles;
 
-public class SceneFileStepTests : IDisposable
+public sealed class SceneFileStepTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("quorvane-scenes-").FullName;
 
@@ -17,9 +18,9 @@ public class SceneFileStepTests : IDisposable
         var yaml = new StringBuilder("objects:\n");
         for (int r = 0; r < rooms; r++)
         {
-            yaml.Append($"  - name: Room{r}\n    children:\n");
+            yaml.Append(CultureInfo.InvariantCulture, $"  - name: Room{r}\n    children:\n");
             for (int i = 0; i < perRoom; i++)
-                yaml.Append($"      - {{ name: Item{i}, components: [ Holder: {{ m_Target: ../Item{(i + 1) % perRoom} }} ] }}\n");
+                yaml.Append(CultureInfo.InvariantCulture, $"      - {{ name: Item{i}, components: [ Holder: {{ m_Target: ../Item{(i + 1) % perRoom} }} ] }}\n");
         }
         return yaml.ToString();
     }

@@ -4,7 +4,7 @@ using static Quorvane.Engine.Tests.SceneFiles.Probes;
 
 namespace Quorvane.Engine.Tests.SceneFiles;
 
-public class SceneFileTemplateTests : IDisposable
+public sealed class SceneFileTemplateTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("quorvane-scenes-").FullName;
 

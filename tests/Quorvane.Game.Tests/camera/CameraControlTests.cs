@@ -11,6 +11,7 @@ public class CameraControlTests
     private static readonly int Sub1Mask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "VM_Sub1_Raycast");
     private static readonly int Sub2Mask = ViewRig.Mask("Field_Wall", "Gimmick_Wall", "VM_Sub2_Raycast");
     private static readonly int WallsOnly = ViewRig.Mask("Field_Wall", "Gimmick_Wall");
+    private static readonly string[] WitnessNames = ["Tapped", "NeverTapped"];
 
     /// <summary>A gimmick that notes, each time it is set up, which cameras are live at that moment.</summary>
     private sealed class SetupWitness : FieldGimmick
@@ -180,7 +181,7 @@ public class CameraControlTests
     public void Backing_out_sets_up_every_listed_gimmick_while_the_view_being_left_is_still_live()
     {
         using var rig = new ViewRig();
-        var witnesses = new[] { "Tapped", "NeverTapped" }.Select(name =>
+        var witnesses = WitnessNames.Select(name =>
         {
             var w = new Engine.GameObject(name, rig.Room).AddComponent<SetupWitness>();
             w.LiveCameras = rig.ActiveCameras;
