@@ -1,12 +1,14 @@
 using Quorvane.Engine;
 using Quorvane.Game.camera;
+using Quorvane.Game.phone;
 using Quorvane.Raylib;
 
 namespace Quorvane.Bench;
 
 /// <summary>
 /// `gamescene [--frames N]`: frame times at 720×1280 of the real game scene from each of the six main views, drawn by
-/// our program (interface hidden, so the 3D drawing is compared), against a bare raylib loop drawing the same meshes
+/// our program (interface hidden, so the 3D drawing is compared), and then of the hall with the interface shown and
+/// the phone open over it (the heaviest screen a player meets), each against a bare raylib loop drawing the same meshes
 /// (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same camera, in the same window.
 /// The two take turns in blocks of a few frames, so a machine that is busy for a while slows both alike.
 /// Run under xvfb-run -s "-screen 0 1280x1400x24".
@@ -30,9 +32,9 @@ internal static class GameSceneBench
         return 0;
     }
 
-    private sealed class ViewTimes(int index, int meshes)
+    private sealed class ViewTimes(string name, int meshes)
     {
-        public int Index { get; } = index;
+        public string Name { get; } = name;
         public int Meshes { get; } = meshes;
         public List<int> OurFrames { get; } = [];
         public List<double> Ours { get; } = [];
@@ -43,7 +45,7 @@ internal static class GameSceneBench
     {
         var (om, op) = BenchFigures.MedianP99(view.Ours);
         var (bm, bp) = BenchFigures.MedianP99(view.Bare);
-        Console.WriteLine($"  view {view.Index} ({view.Meshes,3} meshes)  ours median {om,6:0.00} ms p99 {op,6:0.00} ms   bare median {bm,6:0.00} ms p99 {bp,6:0.00} ms   ours/bare {om / bm:0.00} median, {op / bp:0.00} p99");
+        Console.WriteLine($"  {view.Name,-16} ({view.Meshes,3} meshes)  ours median {om,6:0.00} ms p99 {op,6:0.00} ms   bare median {bm,6:0.00} ms p99 {bp,6:0.00} ms   ours/bare {om / bm:0.00} median, {op / bp:0.00} p99");
     }
 
     /// <summary>Turns through the six views in the game; in each, once settled, our frames and bare frames take turns.</summary>
@@ -58,7 +60,7 @@ internal static class GameSceneBench
         game.Run("GameScene", () =>
         {
             if (!game.InScene("GameScene")) return;
-            var control = CameraControl.Instance!;
+            var control = game.World.Services.Get<CameraControl>()!;
             switch (phase)
             {
                 case Phase.Settle:
@@ -66,7 +68,7 @@ internal static class GameSceneBench
                     if (current is null) game.HideInterface();
                     bare?.Dispose();
                     bare = new BareScene(FlatSnapshot.Of(game.World));
-                    current = new ViewTimes(control.CurrentMainIndex, bare.MeshCount);
+                    current = new ViewTimes(done.Count < 6 ? $"view {control.CurrentMainIndex}" : "hall, phone open", bare.MeshCount);
                     phase = Phase.Ours;
                     inBlock = 0;
                     break;
@@ -82,7 +84,7 @@ internal static class GameSceneBench
                     phase = Phase.Ours;
                     if (current!.Bare.Count < frames) break;
                     done.Add(current);
-                    if (done.Count == 6)
+                    if (done.Count == 7)
                     {
                         bare!.Dispose();
                         bare = null;
@@ -90,6 +92,7 @@ internal static class GameSceneBench
                         break;
                     }
                     control.ChangeMainCameraRight();
+                    if (done.Count == 6) OpenThePhone(game);
                     phase = Phase.Settle;
                     settled = 0;
                     break;
@@ -97,5 +100,14 @@ internal static class GameSceneBench
         });
         foreach (var view in done) view.Ours.AddRange(view.OurFrames.Select(i => game.Host.FrameSeconds[i]));
         return done;
+    }
+
+    /// <summary>Back in the hall after the ring of views: the interface on again and the phone open on its first screen.</summary>
+    private static void OpenThePhone(BenchGame game)
+    {
+        foreach (var o in game.World.Scenes.ActiveScene!.Roots)
+            if (o.GetComponent<Engine.UI.Canvas>() is not null) o.SetActive(true);
+        using var current = game.World.MakeCurrent();
+        game.World.Services.Get<GM_iPhone>()!.Show();
     }
 }
