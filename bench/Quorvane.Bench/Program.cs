@@ -17,6 +17,7 @@ internal static class Program
         ["memory"] = args => MemoryBench.Run(args),
         ["crash"] = args => CrashBench.Run(args),
         ["startup"] = args => StartUpBench.Run(args),
+        ["walkthrough"] = args => WalkthroughBench.Run(args),
         ["pointer"] = args => PointerBench.Run(args),
     };
 

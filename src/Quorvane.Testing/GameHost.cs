@@ -195,7 +195,7 @@ public sealed class GameHost : IDisposable
     public GameObject? Find(string nameOrPath)
     {
         var path = new ObjectPath(nameOrPath);
-        var found = path.MatchesIn(AllObjects());
+        var found = PlayerAim.LoadedMatches(World, path);
         if (found.Count > 1) throw new GameHostException($"'{path}' is not unique in the loaded scenes: {ListPaths(found)}");
         return found.Count == 1 ? found[0] : null;
     }
@@ -246,7 +246,6 @@ public sealed class GameHost : IDisposable
 
     private (float X, float Y) Aim(string nameOrPath, bool forPress = false) => PlayerAim.PointFor(World, nameOrPath, forPress);
 
-    private List<GameObject> AllObjects() => PlayerAim.AllObjects(World);
 
     internal static string ListPaths(IEnumerable<GameObject> objects) => string.Join(", ", objects.Select(o => o.Path));
 

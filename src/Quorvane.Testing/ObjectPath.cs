@@ -30,7 +30,5 @@ internal sealed class ObjectPath
         return next < 0;
     }
 
-    public List<GameObject> MatchesIn(IEnumerable<GameObject> objects) => objects.Where(Matches).ToList();
-
     public override string ToString() => Text;
 }

@@ -14,13 +14,14 @@ public static class PlayerAim
     {
         ArgumentNullException.ThrowIfNull(world);
         var path = new ObjectPath(nameOrPath);
-        var all = AllObjects(world);
-        var active = path.MatchesIn(all.Where(o => o.ActiveInHierarchy));
+        // Walks the world's flat list once: the walkthrough asks this every frame while it waits for a tap to be possible.
+        var named = LoadedMatches(world, path);
+        var active = named.FindAll(o => o.ActiveInHierarchy);
         string scene = world.Scenes.ActiveScene?.Name ?? "(none)";
         if (active.Count > 1) throw new GameHostException($"'{path}' is not unique among the active objects: {GameHost.ListPaths(active)}");
         if (active.Count == 0)
         {
-            var inactive = path.MatchesIn(all);
+            var inactive = named;
             throw new GameHostException(inactive.Count > 0
                 ? $"'{path}' is not active in scene '{scene}' (inactive: {GameHost.ListPaths(inactive)})"
                 : $"no object '{path}' in the loaded scenes (active scene '{scene}')");
@@ -42,6 +43,14 @@ public static class PlayerAim
         catch (GameHostException) { return null; }
     }
 
-    internal static List<GameObject> AllObjects(GameWorld world) =>
-        world.Scenes.LoadedScenes.ToArray().SelectMany(s => s.AllObjects()).ToList();
+    /// <summary>The objects of the loaded scenes (not those of a scene still being built) that the path names, in the world's own order.</summary>
+    internal static List<GameObject> LoadedMatches(GameWorld world, ObjectPath path)
+    {
+        var found = new List<GameObject>(1);
+        var loaded = world.Scenes.LoadedScenes;
+        // The name is the cheap test, so it comes first; finding an object's scene walks up to its root.
+        foreach (var o in world.Objects)
+            if (path.Matches(o) && !o.IsDestroyed && o.Scene is { } s && loaded.Contains(s)) found.Add(o);
+        return found;
+    }
 }

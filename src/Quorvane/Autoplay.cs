@@ -34,8 +34,10 @@ internal sealed class Autoplay
         _world = world;
         _host = host;
         _pace = pace;
-        _steps = [.. GameWalkthrough.Stages.SelectMany(stage => stage.Steps.Select((step, i) => (stage, i, step)))];
-        _world.Log.Info($"autoplay: {_steps.Count} steps in {GameWalkthrough.Stages.Count} stages");
+        // The walkthrough's last stage leaves the result screen for the title; the autoplay stays to show the ending.
+        var stages = GameWalkthrough.Through(GameWalkthrough.Exit).ToList();
+        _steps = [.. stages.SelectMany(stage => stage.Steps.Select((step, i) => (stage, i, step)))];
+        _world.Log.Info($"autoplay: {_steps.Count} steps in {stages.Count} stages");
     }
 
     /// <summary>True once every step has been played, or the walkthrough could not go on.</summary>

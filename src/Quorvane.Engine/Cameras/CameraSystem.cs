@@ -29,6 +29,17 @@ public sealed class CameraSystem
         }
     }
 
+    /// <summary>Whether any live brain is blending between virtual cameras: the view is moving.</summary>
+    public bool AnyBlending
+    {
+        get
+        {
+            foreach (var brain in _brains)
+                if (brain.IsBlending && !brain.IsDestroyed && brain.Enabled && brain.GameObject.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
     internal long NextActivationStamp() => ++_activations;
 
     internal void Register(VirtualCamera camera)

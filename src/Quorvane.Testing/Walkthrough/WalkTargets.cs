@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.Engine.Cameras;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;
 using static Quorvane.Game.core.Constants;
@@ -25,12 +24,7 @@ public static class WalkTargets
         ViewIsStill(world) ? PlayerAim.TryPointFor(world, TargetOf(world, step)) : null;
 
     /// <summary>No camera brain is blending: a player taps what they see once it has settled.</summary>
-    public static bool ViewIsStill(GameWorld world)
-    {
-        foreach (var o in world.Objects)
-            if (o.ActiveInHierarchy && o.GetComponent<CameraBrain>() is { IsBlending: true }) return false;
-        return true;
-    }
+    public static bool ViewIsStill(GameWorld world) => !world.Cameras.AnyBlending;
 
     // The bar shows the held items in the order they were obtained, one per slot from the first.
     private static string SlotOf(GameWorld world, Inventory_ItemType item)

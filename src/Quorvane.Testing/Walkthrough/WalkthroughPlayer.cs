@@ -67,9 +67,18 @@ public static class WalkthroughPlayer
         }
     }
 
+    // A player looks again about every tenth of a second, not every frame; finding and probing the target is the
+    // dearest thing a headless walkthrough does, so looking as often as a player keeps it fast.
+    private const double LookAgainSeconds = 0.1;
+
     private static void ClickWhenReady(GameHost host, WalkStep step)
     {
-        host.RunUntil(() => WalkTargets.ReadyPoint(host.World, step) is not null, ReadySeconds, $"a tap on '{step.Argument}' to reach it with the view still");
+        for (double waited = 0; WalkTargets.ReadyPoint(host.World, step) is null; waited += LookAgainSeconds)
+        {
+            if (waited >= ReadySeconds)
+                host.RunUntil(() => WalkTargets.ReadyPoint(host.World, step) is not null, 0, $"a tap on '{step.Argument}' to reach it with the view still");
+            host.Step(LookAgainSeconds);
+        }
         host.Click(WalkTargets.TargetOf(host.World, step));
     }
 }
