@@ -1,20 +1,21 @@
 using Quorvane.Engine.Rendering;
 using Quorvane.Game.camera;
 using Quorvane.Testing;
+using Quorvane.Testing.Walkthrough;
 
 namespace Quorvane.Playthrough.Tests;
 
 /// <summary>
-/// One of the five room puzzles as a player meets it: where it is, which elements its shortest solution taps, and how
-/// to read its display (what the player sees of its elements) as one line of text; and the item its reward holds, if any,
-/// whose pickup is named like the item.
+/// One of the five room puzzles as a player meets it: where it is, its walkthrough stage (whose taps on the puzzle's
+/// elements are its shortest solution), how to read its display (what the player sees of its elements) as one line of
+/// text, and the item its reward holds, if any, whose pickup is named like the item.
 /// </summary>
 internal sealed record RoomPuzzle(
     string Name,
     int View,
     string[] ZoomPath,
     string Selector,
-    string[] Solution,
+    string Stage,
     double SecondsToFinish,
     bool BacksOut,
     bool HasEndBox,
@@ -36,6 +37,13 @@ internal sealed record RoomPuzzle(
 
     public string Element(string name) => $"{Selector}/{name}";
 
+    /// <summary>The elements that the walkthrough taps to solve the puzzle, in order.</summary>
+    public string[] Solution =>
+        GameWalkthrough.Stage(Stage).Steps
+            .Where(step => step.Kind == WalkStepKind.Click && step.Argument.StartsWith(Selector + "/", StringComparison.Ordinal))
+            .Select(step => step.Argument[(Selector.Length + 1)..])
+            .ToArray();
+
     public string EndBox => $"{Selector}/EndBox";
 
     public string Display(GameHost host) => ReadDisplay(host, this);
@@ -43,24 +51,24 @@ internal sealed record RoomPuzzle(
     public static readonly RoomPuzzle[] All =
     [
         new("Cups", 0, ["Zoom_Kitchen_undershelf_right", "Zoom_Kitchen_undershelf_right_down"], "Undershelf_right_down_CupSelecter",
-            ["Left", "Left", "Right"], 0, BacksOut: true, HasEndBox: false,
+            GameWalkthrough.Cups, 0, BacksOut: true, HasEndBox: false,
             "Syo,Syo,Syo", "Syo+Dai,Syo,Syo+Tyu",
             (host, p) => Each(["Left", "Center", "Right"], slot => Shown(host, p.Element(slot), "Syo", "Tyu", "Dai"))),
         new("Colours", 0, ["Zoom_Kitchen_Upper", "Zoom_Kitchen_Upper_Left"], "Leftshelf_left_up_Door_Colorful",
-            ["0", "0", "1", "1", "2", "2", "3", "3"], 0, BacksOut: false, HasEndBox: false,
+            GameWalkthrough.Colours, 0, BacksOut: false, HasEndBox: false,
             "Green,Yellow,Red,Blue", "Red,Blue,Green,Yellow",
             (host, p) => Each(["0", "1", "2", "3"], b => MaterialOf(host, p.Element(b)).Replace("Kitchen_Button_", ""))),
         new("Straws", 2, ["Zoom_Bathroom_Washstand", "Zoom_bathroom_washstand_under_up"], "Bathroom_Washstand_under_up_JuiceSelecter",
-            ["Left", "Left", "Center", "Center", "Right"], 1, BacksOut: true, HasEndBox: true,
+            GameWalkthrough.Straws, 1, BacksOut: true, HasEndBox: true,
             "T_Left,T_Center,T_Right", "T_Right,T_Left,T_Left",
             (host, p) => Each(["Left", "Center", "Right"], glass => Shown(host, p.Element(glass), "T_Left", "T_Center", "T_Right")),
             Reward: "Bathroom_Washstand_under_up_Soap"),
         new("Spheres", 2, ["Zoom_Bathroom_Washstand", "Zoom_bathroom_washstand_under_down"], "Bathroom_Washstand_under_down_KuroSiroSelecter",
-            ["White", "Black", "White", "White", "Black"], 1, BacksOut: true, HasEndBox: true,
+            GameWalkthrough.Spheres, 1, BacksOut: true, HasEndBox: true,
             "Black,Black,Black,Black,Black", "Green,Green,Green,Green,Green",
             (host, p) => Each(["0", "1", "2", "3", "4"], k => MaterialOf(host, p.Element($"Sphere_{k}")).Replace("Bathroom_Sphere", ""))),
         new("Shapes", 0, ["Zoom_Kitchen_undershelf_left", "Zoom_Kitchen_undershelf_left_up"], "Kitchen_undershelf_left_up_ZukeiSelecter",
-            ["1", "1", "2", "2", "3", "3", "5"], 1, BacksOut: true, HasEndBox: true,
+            GameWalkthrough.Shapes, 1, BacksOut: true, HasEndBox: true,
             "Maru,Sankaku,Hisigata,Maru,Sankaku,Hisigata", "Maru,Maru,Sankaku,Hisigata,Sankaku,Maru",
             (host, p) => Each(["0", "1", "2", "3", "4", "5"], d => Shown(host, p.Element(d), "Maru", "Sankaku", "Hisigata")),
             Reward: "Kitchen_undershelf_left_up_ZukeiSelecter_Book"),

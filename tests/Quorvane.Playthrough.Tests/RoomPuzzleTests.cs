@@ -156,15 +156,16 @@ public class RoomPuzzleTests
 
     /// <summary>A right entry and a wrong one: for the second that the result shows, the player cannot leave the close-up.</summary>
     [Theory]
-    [InlineData("Shapes", "1,1,2,2,3,3,5")]
-    [InlineData("Spheres", "Black,Black,Black,Black,Black")]
-    public void While_the_result_shows_neither_the_back_arrow_nor_its_keys_leave_the_close_up(string name, string entry)
+    [InlineData("Shapes", true)]
+    [InlineData("Spheres", false)]
+    public void While_the_result_shows_neither_the_back_arrow_nor_its_keys_leave_the_close_up(string name, bool right)
     {
         var puzzle = RoomPuzzle.Named(name);
         using var data = new DataFolder();
         using var host = Flow.InTheFlat(data.Path);
         puzzle.GoTo(host);
-        foreach (var element in entry.Split(',')) host.Click(puzzle.Element(element));
+        var entry = right ? puzzle.Solution : Enumerable.Repeat("Black", 5);
+        foreach (var element in entry) host.Click(puzzle.Element(element));
         string closeUp = Flow.ActiveCamera(host);
 
         Assert.True(host.IsVisible("TouchGuard"));
