@@ -38,8 +38,15 @@ public static class GameSetup
         return source;
     }
 
-    /// <summary>The content's scene files, built with the engine's and the game's components.</summary>
-    public static SceneFileSource SceneSource(string contentRoot) => new(contentRoot, ComponentRegistry.WithEngine(typeof(GameSetup).Assembly));
+    /// <summary>
+    /// The content's scene files, built with the engine's and the game's components; the engine is told the game's
+    /// facts first, since scene files name the game's layers (a content check builds scenes without a world).
+    /// </summary>
+    public static SceneFileSource SceneSource(string contentRoot)
+    {
+        RegisterWithEngine();
+        return new(contentRoot, ComponentRegistry.WithEngine(typeof(GameSetup).Assembly));
+    }
 
     /// <summary>Where the sound groups and the music are described.</summary>
     public static string SoundCatalogue(string contentRoot) => Path.Combine(contentRoot, "Sounds", "sounds.yaml");
