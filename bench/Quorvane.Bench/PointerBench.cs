@@ -18,29 +18,18 @@ internal static class PointerBench
         if (args is ["--calls", var c] && int.TryParse(c, out int n) && n > 100) calls = n;
         else if (args.Length > 0) { Console.Error.WriteLine("usage: pointer [--calls N]"); return 2; }
 
-        string dataDir = Path.Combine(Path.GetTempPath(), "quorvane-bench-pointer-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = GameHost.Start(dataDir);
-            host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
-            host.Progress!.SetIsPrologue(true);
-            host.Click("Button_Continue");
-            host.RunUntil(() => host.SceneName == "GameScene" && !host.Find("BackFade")!.ActiveSelf, seconds: 10);
-            var events = host.World.Events;
-            Console.WriteLine($"pointer: the real GameScene, {host.World.Objects.Count} objects, {calls} calls each");
+        using var flat = new HeadlessFlat();
+        var host = flat.Host;
+        var events = host.World.Events;
+        Console.WriteLine($"pointer: the real GameScene, {host.World.Objects.Count} objects, {calls} calls each");
 
-            Measure("probe", calls, i => { var (x, y) = Points[i % Points.Length]; _ = events.Probe(x, y); });
-            Measure("draw-order walk", calls, _ =>
-            {
-                int count = 0;
-                foreach (var o in events.ElementsInDrawOrder()) count += o.Children.Count;
-            });
-            return 0;
-        }
-        finally
+        Measure("probe", calls, i => { var (x, y) = Points[i % Points.Length]; _ = events.Probe(x, y); });
+        Measure("draw-order walk", calls, _ =>
         {
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-        }
+            int count = 0;
+            foreach (var o in events.ElementsInDrawOrder()) count += o.Children.Count;
+        });
+        return 0;
     }
 
     private static void Measure(string what, int calls, Action<int> call)

@@ -19,6 +19,7 @@ internal static class Program
         ["startup"] = args => StartUpBench.Run(args),
         ["walkthrough"] = args => WalkthroughBench.Run(args),
         ["pointer"] = args => PointerBench.Run(args),
+        ["reveal"] = args => RevealBench.Run(args),
     };
 
     private static int Main(string[] args)

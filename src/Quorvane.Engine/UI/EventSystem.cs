@@ -92,7 +92,7 @@ public sealed class EventSystem
         };
     }
 
-    private static bool WouldAct(GameObject receiver)
+    internal static bool WouldAct(GameObject receiver)
     {
         bool acts = false;
         foreach (var handler in receiver.GetComponents<IPointerClickHandler>())

@@ -44,14 +44,15 @@ public sealed class TapReveal
             foreach (var o in _world.Objects)
             {
                 if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) continue;
-                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !HasClickHandler(o)) continue;
+                // A receiver that would not act wherever it is tapped (a zoom target of another view) needs no probing.
+                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !HasClickHandler(o) || !EventSystem.WouldAct(o)) continue;
                 if (ScreenFootprint(collider, camera) is { } area && AnyPointActs(events, o, area)) _targets.Add(o);
             }
         }
         foreach (var o in events.ElementsInDrawOrder())
         {
             // Buttons look like buttons; what is marked is what takes taps without saying so (an item slot, a picture).
-            if (o.GetComponent<Selectable>() is not null || !HasClickHandler(o) || o.GetComponent<RectTransform>() is null) continue;
+            if (o.GetComponent<Selectable>() is not null || !HasClickHandler(o) || !EventSystem.WouldAct(o) || o.GetComponent<RectTransform>() is null) continue;
             var r = RectTransform.ScreenRectOf(o);
             if (AnyPointActs(events, o, (r.Min, r.Min + r.Size))) _targets.Add(o);
         }
