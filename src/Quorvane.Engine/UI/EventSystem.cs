@@ -81,6 +81,10 @@ public sealed class EventSystem
         if (hit is null) return ProbeResult.Nothing;
         bool isWorld = worldHit is not null;
         var receiver = FindReceiver<IPointerClickHandler>(hit, isWorld);
+        bool wouldAct;
+        // Asked between frames too (the desktop's hand cursor, the autoplay): the components that answer are game code
+        // and reach their singletons through the world that is current, so this world must be.
+        using (_world.MakeCurrent()) wouldAct = receiver is not null && WouldAct(receiver);
         return new ProbeResult
         {
             Kind = isWorld ? ProbeKind.World : ProbeKind.UI,
@@ -88,7 +92,7 @@ public sealed class EventSystem
             Graphic = isWorld ? null : TopGraphicAt(hit, x, y),
             WorldHit = worldHit,
             ClickReceiver = receiver,
-            ClickWouldAct = receiver is not null && WouldAct(receiver),
+            ClickWouldAct = wouldAct,
         };
     }
 

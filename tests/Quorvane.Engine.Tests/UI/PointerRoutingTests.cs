@@ -115,6 +115,27 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void AProbeFromOutsideAFrameAsksWhetherAClickWouldActWithTheProbedWorldCurrent()
+    {
+        // The desktop asks between frames, for the hand cursor; game code answering reaches its world's services.
+        var canvas = Canvas("Canvas");
+        Box(canvas, "Gimmick", 0, 0, 200, 200).AddComponent<ActsOnlyInItsOwnWorld>();
+        var world = Worlds.WithScene(canvas);
+        world.Frames(1);
+
+        Assert.Null(GameWorld.Current);
+        Assert.True(world.Events.Probe(100, 100).ClickWouldAct);
+        Assert.Null(GameWorld.Current);
+    }
+
+    private sealed class ActsOnlyInItsOwnWorld : Component, IPointerClickHandler, IClickAvailability
+    {
+        public bool AcceptsClickNow => GameWorld.Current == World;
+
+        public void OnPointerClick(PointerEventData eventData) { }
+    }
+
+    [Fact]
     public void RemovingAllListenersAtRunTimeKeepsTheSceneListeners()
     {
         var calls = new List<string>();
