@@ -1,29 +1,28 @@
 using Quorvane.Testing;
 using Quorvane.Testing.Storm;
+using Quorvane.Testing.Walkthrough;
 using Xunit.Abstractions;
 
 namespace Quorvane.Playthrough.Tests;
 
 /// <summary>
-/// Random play on the real content: thousands of clicks, long presses, keys and pauses from the title, from inside a
-/// game and from the result screen. The game must not throw, and every invariant must hold after every frame.
+/// Random play on the real content: thousands of clicks, long presses, keys and pauses, starting from the title, from
+/// the hall of a new game, from the middle of the escape (items in the bar, the phone unlocked) and from the result
+/// screen, each reached by playing. The game must not throw, and every invariant must hold after every frame.
 /// </summary>
 public sealed class StormTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(1, "TitleScene")]
-    [InlineData(2, "GameScene")]
-    [InlineData(3, "ResultScene")]
-    public void Random_play_breaks_no_rule(int seed, string startScene)
+    [InlineData(1, null)]
+    [InlineData(2, GameWalkthrough.WakeUp)]
+    [InlineData(3, GameWalkthrough.PassLock)]
+    [InlineData(4, GameWalkthrough.Straws)]
+    [InlineData(5, GameWalkthrough.Exit)]
+    public void Random_play_breaks_no_rule(int seed, string? playedTo)
     {
         using var data = new DataFolder();
-        using var host = startScene == "GameScene" ? Flow.NewGameThroughPrologue(data.Path) : Flow.StartAtTitle(data.Path);
-        // The result screen is only reached by escaping; the storm starts there directly, as a scene load would.
-        if (startScene == "ResultScene")
-        {
-            host.World.Scenes.LoadSceneAsync(startScene);
-            host.RunUntil(() => host.SceneName == startScene, seconds: 5);
-        }
+        using var host = Flow.StartAtTitle(data.Path);
+        if (playedTo is not null) host.PlayThrough(playedTo);
 
         var storm = new InputStorm(host, seed);
         storm.Run(events: 3000);

@@ -3,14 +3,16 @@ using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
 using Quorvane.Game.core;
+using Quorvane.Game.inventory;
 using Quorvane.Game.scenes;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Testing.Storm;
 
 /// <summary>
-/// What must hold after every frame, whatever the player did: one live virtual camera in the game scene, no item held
-/// twice, the phone stage never going back within a visit to the game scene, and a save file on disk that loads.
+/// What must hold after every frame, whatever the player did: one live virtual camera in the game scene, the bar's
+/// selection empty or a held item, no item held twice, the phone stage never going back within a visit to the game
+/// scene, and a save file on disk that loads.
 /// Further rules that need a particular part of the game join through <see cref="Add"/>.
 /// </summary>
 public sealed class StormInvariants
@@ -36,6 +38,7 @@ public sealed class StormInvariants
         var progress = _host.Progress;
         if (progress is not null)
         {
+            if (inGame) CheckSelection(progress);
             CheckItemsUnique(progress);
             CheckStage(progress, inGame);
         }
@@ -51,6 +54,15 @@ public sealed class StormInvariants
             foreach (var o in scene.AllObjects())
                 if (o.GetComponent<VirtualCamera>() is { IsLive: true }) live++;
         if (live != 1) Fail("one live virtual camera", $"{live} virtual cameras are live in the game scene");
+    }
+
+    private void CheckSelection(DataManager progress)
+    {
+        var bar = _host.World.Services.Get<UIInventory>();
+        if (bar is null || bar.CurrentSelectSlotIndex < 0) return;
+        var held = progress.GetItemDataList();
+        if (bar.CurrentSelectSlotIndex >= held.Count)
+            Fail("the selection is empty or a held item", $"slot {bar.CurrentSelectSlotIndex} is selected but only {held.Count} items are held");
     }
 
     private static void CheckItemsUnique(DataManager progress)
