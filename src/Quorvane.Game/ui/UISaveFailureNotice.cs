@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 
 namespace Quorvane.Game.ui;
@@ -11,8 +12,8 @@ namespace Quorvane.Game.ui;
 /// </summary>
 public sealed class UISaveFailureNotice : Component
 {
-    public GameObject? m_Panel;
-    public Text? m_Message;
+    [SceneRequired] public GameObject? m_Panel;
+    [SceneRequired] public Text? m_Message;
 
     private string? _format;
 
