@@ -181,7 +181,7 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     }
 
     /// <summary>The solved or unsolved look of a close-up puzzle's way in and its end box.</summary>
-    protected void ShowCloseUpState(bool solved, CameraChangeCollider? closeUp, GameObject? endBox)
+    protected static void ShowCloseUpState(bool solved, CameraChangeCollider? closeUp, GameObject? endBox)
     {
         closeUp?.GameObject.SetActive(!solved);
         endBox?.SetActive(solved);
