@@ -39,6 +39,9 @@ internal static class Flow
         host.Click("Button_PrologueClose");
     }
 
+    /// <summary>The prologue has begun: its overlay is up (its veil fading in) and the game's interface is not.</summary>
+    public static bool PrologueStarted(GameHost host) => host.Find("PrologueObj")!.ActiveInHierarchy && !host.IsVisible("MainObj");
+
     /// <summary>How long the how-to panel takes no tap after it appears (its fade-in), with a frame to spare.</summary>
     public const double HowToGuard = 0.5 + 1.0 / 60;
 

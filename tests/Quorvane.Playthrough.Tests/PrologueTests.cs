@@ -23,10 +23,12 @@ public class PrologueTests
 
         Assert.Equal(FramesPerSecond, host.World.Time.FrameCount - sceneFrame);
         Assert.False(host.IsVisible("MainObj"));
-        Assert.True(host.IsVisible("PrologueObj"));
+        Assert.True(host.Find("PrologueObj")!.ActiveInHierarchy);
+        Assert.Equal(0f, Flow.Alpha(host, "PrologueObj")); // its veil fades in with the text
         // Counted from the end of the fade: fully shown from 1 s to 6 s, gone at 7 s when the conversation starts.
         host.Step(1.0);
         Assert.Equal(1f, Flow.Alpha(host, "PrologueText"));
+        Assert.Equal(1f, Flow.Alpha(host, "PrologueObj"));
         host.Step(5.0 - 1.0 / FramesPerSecond);
         Assert.Equal(1f, Flow.Alpha(host, "PrologueText"));
         host.Step(0.5 + 1.0 / FramesPerSecond);
@@ -164,7 +166,7 @@ public class PrologueTests
         Flow.EnterGame(host, "Button_Continue");
         Flow.WaitForEntryFade(host);
 
-        Assert.True(host.IsVisible("PrologueObj"));
+        Assert.True(Flow.PrologueStarted(host));
         Assert.Empty(host.Progress!.GetItemDataList());
     }
 }

@@ -65,6 +65,6 @@ public class StartUpTests
         Assert.True(host.IsVisible("Button_NewGame"));
         Flow.EnterGame(host, "Button_Continue");
         Flow.WaitForEntryFade(host);
-        Assert.True(host.IsVisible("PrologueObj"));
+        Assert.True(Flow.PrologueStarted(host));
     }
 }

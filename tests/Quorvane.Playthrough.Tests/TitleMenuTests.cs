@@ -53,7 +53,7 @@ public class TitleMenuTests
         Assert.False(host.Progress!.GetIsPrologue());
         host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
         Flow.WaitForEntryFade(host);
-        Assert.True(host.IsVisible("PrologueObj"));
+        Assert.True(Flow.PrologueStarted(host));
         Assert.Empty(host.Progress!.GetItemDataList());
     }
 
