@@ -1,6 +1,8 @@
 using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
+using Quorvane.Game.inventory;
 using Quorvane.Testing;
+using static Quorvane.Game.core.Constants;
 using YamlDotNet.RepresentationModel;
 
 namespace Quorvane.Playthrough.Tests;
@@ -27,10 +29,13 @@ public class ComponentOrderTests
         Assert.Equal(shipped, PlayKeys(copy.Root));
 
         // The run really exercised the keys: Esc on a page of the menu went back to the menu, the next closed the menu
-        // and nothing else, and the one after that backed out.
-        Assert.Contains("Esc goes back to the menu only: camera Vcam_Hall_Sofa, page Page_Menu", shipped);
-        Assert.Contains("Esc closes the menu only: camera Vcam_Hall_Sofa, no page", shipped);
-        Assert.Contains("Backspace backs out: camera Vcam_Main_4, no page", shipped);
+        // and nothing else, and the one after that backed out; Esc closed the item detail and nothing else; the
+        // pass lock took digits and Backspace while the detail stayed open under the phone.
+        Assert.Contains("Esc goes back to the menu only: camera Vcam_Hall_Sofa, page Page_Menu, slot -1", shipped);
+        Assert.Contains("Esc closes the menu only: camera Vcam_Hall_Sofa, no page, slot -1", shipped);
+        Assert.Contains("Backspace backs out: camera Vcam_Main_4, no page, slot -1", shipped);
+        Assert.Contains("Esc closes the detail: camera Vcam_Main_4, no page, slot 1", shipped);
+        Assert.Contains("Backspace on the pass lock: camera Vcam_Main_4, no page, slot 0, detail shown, phone 5", shipped);
     }
 
     /// <summary>A new game driven by keys wherever the game has them; the state after each key, one line each.</summary>
@@ -73,6 +78,24 @@ public class ComponentOrderTests
         host.Click("Zoom_Hall_Sofa");
         host.Step(Settle);
         Press(Key.Escape, "Esc backs out");
+
+        // The item bar's number keys, the detail window and the phone's pass lock.
+        var store = host.Progress!;
+        store.SetItemData(store.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone));
+        store.SetItemData(store.CreateItemData(Inventory_ItemType.Stove_Pan_Writer));
+        host.Step(Settle);
+        Press(Key.Digit2, "2 selects the second slot");
+        Press(Key.Digit2, "2 again opens its detail");
+        Press(Key.Escape, "Esc closes the detail");
+        Press(Key.Digit1, "1 selects the phone");
+        Press(Key.Digit1, "1 again opens the phone's detail");
+        host.Click("DetailIcon");
+        host.Step(Settle);
+        Press(Key.Digit5, "5 on the pass lock");
+        Press(Key.Digit8, "8 on the pass lock");
+        Press(Key.Backspace, "Backspace on the pass lock");
+        Press(Key.Escape, "Esc puts the phone away");
+        Press(Key.Escape, "Esc after the phone");
         return states;
     }
 
@@ -83,7 +106,13 @@ public class ComponentOrderTests
         var camera = host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Engine.Cameras.VirtualCamera>() is not null).Name;
         string line = host.IsVisible("DialoguePanel") ? $", line {Flow.DialogueLine(host)}" : "";
         string page = host.IsVisible("OptionDialogue") ? "page " + OptionPages.Single(host.IsVisible) : "no page";
-        return $"camera {camera}, {page}{line}" + (host.IsVisible("PrologueInfo") ? ", how-to shown" : "");
+        string items = host.World.Services.Get<UIInventory>() is { } bar
+            ? $", slot {bar.CurrentSelectSlotIndex}" + (host.IsVisible("ZoomDetail") ? ", detail shown" : "")
+            : "";
+        string phone = host.IsVisible("Phone")
+            ? ", phone " + string.Concat(Enumerable.Range(0, 4).Select(i => host.Find($"Screen_PassLock/NumberSlot_{i}/Digit")!.GetComponent<Text>()!.text))
+            : "";
+        return $"camera {camera}, {page}{line}{items}{phone}" + (host.IsVisible("PrologueInfo") ? ", how-to shown" : "");
     }
 
     private static string ShippedContent()
