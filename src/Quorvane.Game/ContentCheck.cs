@@ -44,7 +44,6 @@ public static class ContentCheck
             : [];
         foreach (string missing in GameScenes.Except(names))
             problems.Add(new ContentProblem($"Scenes/{missing}.yaml", 1, $"the scene '{missing}' is missing; the game cannot run without it"));
-        GameSetup.RegisterWithEngine(); // the layer names and the screen the scenes are laid out for
         foreach (string name in names)
         {
             var inspection = scenes.Inspect(name);
