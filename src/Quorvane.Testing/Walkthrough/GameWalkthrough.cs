@@ -101,18 +101,12 @@ public static class GameWalkthrough
             Click("Button_ItemClose", "put the memo away"),
         ]),
         new(PassLock,
-        [
-            ClickItem(Item.Sofa_Cushion_iPhone, "pick the smartphone in the bar"),
-            ClickItem(Item.Sofa_Cushion_iPhone, "tap it again for its picture"),
-            Click("DetailIcon", "switch the phone on"),
+        OnThePhone(
             Click("Screen_PassLock/Key_5", "5"),
             Click("Screen_PassLock/Key_8", "8"),
             Click("Screen_PassLock/Key_2", "2"),
             Click("Screen_PassLock/Key_6", "6: the memo's code"),
-            Wait(1.2, "the phone checks the code and moves on to the paintings"),
-            Press(Key.Escape, "put the phone away"),
-            Click("Button_ItemClose", "put its picture away"),
-        ]),
+            Wait(1.2, "the phone checks the code and moves on to the paintings"))),
         new(Cups,
         [
             Click("Arrow_Left", "turn to the kitchen counter"),
@@ -124,20 +118,14 @@ public static class GameWalkthrough
             Click("Arrow_Center", "back to the counter"),
         ]),
         new(Paintings,
-        [
-            ClickItem(Item.Sofa_Cushion_iPhone, "pick the smartphone in the bar"),
-            ClickItem(Item.Sofa_Cushion_iPhone, "tap it again for its picture"),
-            Click("DetailIcon", "switch the phone on"),
+        OnThePhone(
             Click("Counter_Kitchen", "kitchen 1"),
             Click("Counter_Kitchen", "kitchen 2"),
             Click("Counter_Kitchen", "kitchen 3"),
             Click("Counter_Bedroom", "bedroom 1"),
             Click("Counter_Bedroom", "bedroom 2"),
             Click("Counter_Hall", "hall 1"),
-            Wait(1.2, "the phone moves on to the doughnuts"),
-            Press(Key.Escape, "put the phone away"),
-            Click("Button_ItemClose", "put its picture away"),
-        ]),
+            Wait(1.2, "the phone moves on to the doughnuts"))),
         new(Spheres,
         [
             Click("Arrow_Right", "turn to the dining corner"),
@@ -153,10 +141,7 @@ public static class GameWalkthrough
             Click("Arrow_Center", "back to the bathroom"),
         ]),
         new(Doughnuts,
-        [
-            ClickItem(Item.Sofa_Cushion_iPhone, "pick the smartphone in the bar"),
-            ClickItem(Item.Sofa_Cushion_iPhone, "tap it again for its picture"),
-            Click("DetailIcon", "switch the phone on"),
+        OnThePhone(
             Click("Counter_Mizuiro", "light blue 1"),
             Click("Counter_Mizuiro", "light blue 2"),
             Click("Counter_Mizuiro", "light blue 3"),
@@ -164,10 +149,7 @@ public static class GameWalkthrough
             Click("Counter_Kiiro", "yellow 2"),
             Click("Counter_Murasaki", "purple 1"),
             Click("Counter_Murasaki", "purple 2"),
-            Wait(1.2, "the phone moves on to the six digits"),
-            Press(Key.Escape, "put the phone away"),
-            Click("Button_ItemClose", "put its picture away"),
-        ]),
+            Wait(1.2, "the phone moves on to the six digits"))),
         new(Straws,
         [
             Click("Zoom_Bathroom_Washstand", "look at the washstand"),
@@ -217,20 +199,14 @@ public static class GameWalkthrough
             Click("Arrow_Center", "back to the counter"),
         ]),
         new(SixDigits,
-        [
-            ClickItem(Item.Sofa_Cushion_iPhone, "pick the smartphone in the bar"),
-            ClickItem(Item.Sofa_Cushion_iPhone, "tap it again for its picture"),
-            Click("DetailIcon", "switch the phone on"),
+        OnThePhone(
             Click("Screen_Nazotoki_3/Key_4", "4"),
             Click("Screen_Nazotoki_3/Key_6", "6"),
             Click("Screen_Nazotoki_3/Key_1", "1"),
             Click("Screen_Nazotoki_3/Key_3", "3"),
             Click("Screen_Nazotoki_3/Key_7", "7"),
             Click("Screen_Nazotoki_3/Key_2", "2: the number behind the upper-left door"),
-            Wait(4.5, "ロック解除！, then the phone moves on to the title"),
-            Press(Key.Escape, "put the phone away"),
-            Click("Button_ItemClose", "put its picture away"),
-        ]),
+            Wait(4.5, "ロック解除！, then the phone moves on to the title"))),
         new(Pc,
         [
             Click("Arrow_Left", "turn to the TV"),
@@ -270,17 +246,11 @@ public static class GameWalkthrough
             Click("Arrow_Center", "back to the hall facing the TV"),
         ]),
         new(Title,
-        [
-            ClickItem(Item.Sofa_Cushion_iPhone, "pick the smartphone in the bar"),
-            ClickItem(Item.Sofa_Cushion_iPhone, "tap it again for its picture"),
-            Click("DetailIcon", "switch the phone on"),
+        OnThePhone(
             Click("InputField_Title", "the title field"),
             Type("Quorvane", "the title the TV showed"),
             Click("Button_Enter", "正解！"),
-            Wait(2.5, "the phone's last screen: the door should open now"),
-            Press(Key.Escape, "put the phone away"),
-            Click("Button_ItemClose", "put its picture away"),
-        ]),
+            Wait(2.5, "the phone's last screen: the door should open now"))),
         new(Exit,
         [
             Click("Arrow_Left", "turn to the hall"),
@@ -291,6 +261,17 @@ public static class GameWalkthrough
         [
             Click("Button_ToTitle", "back to the title from the result screen"),
         ]),
+    ];
+
+    /// <summary>The smartphone taken from the bar and switched on, the steps on its screen, and the phone put away again.</summary>
+    private static WalkStep[] OnThePhone(params WalkStep[] onScreen) =>
+    [
+        ClickItem(Item.Sofa_Cushion_iPhone, "pick the smartphone in the bar"),
+        ClickItem(Item.Sofa_Cushion_iPhone, "tap it again for its picture"),
+        Click("DetailIcon", "switch the phone on"),
+        .. onScreen,
+        Press(Key.Escape, "put the phone away"),
+        Click("Button_ItemClose", "put its picture away"),
     ];
 
     public static WalkStage Stage(string name) => Stages[IndexOf(name)];
