@@ -1,13 +1,22 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Quorvane.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Quorvane.Raylib;
 
 /// <summary>
-/// The one lighting shader: ambient light plus up to <see cref="MaxLights"/> directional or point lights per pixel,
+/// The lighting shaders: ambient light plus up to <see cref="MaxLights"/> directional or point lights per pixel,
 /// Lambert with a soft wrap so that the side away from the light still shows its shape. Uses raylib's standard
 /// attribute and uniform names, so raylib's mesh drawing feeds it.
 /// </summary>
+/// <remarks>
+/// Under software rendering the pixel shader is nearly all of a frame, so each look gets a shader of its own, built
+/// when first needed: the frame's lights written out one after another with fixed array indices (a loop over a
+/// uniform count with a branch on the kind costs every pixel far more), no texture fetch for the untextured meshes
+/// that are most of the flat, and no lighting at all for unlit ones.
+/// </remarks>
 internal sealed class LightingShader
 {
     public const int MaxLights = 4;
@@ -35,89 +44,132 @@ internal sealed class LightingShader
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 ambient;
-        uniform int unlit;
-        uniform int lightCount;
-        uniform int lightKind[4];
-        uniform vec3 lightPosition[4];
-        uniform vec3 lightDirection[4];
-        uniform vec3 lightColor[4];
-        uniform float lightRange[4];
-        out vec4 finalColor;
-        void main()
+    /// <summary>Which shader a draw needs: how many lights of each kind (directional ones come first), a picture or not, lit or not.</summary>
+    private readonly record struct Look(int Directional, int Point, bool Textured, bool Unlit);
+
+    private sealed class Variant(Shader shader)
+    {
+        public Shader Shader { get; } = shader;
+        public int Ambient { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
+        public int Position { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightPosition");
+        public int Toward { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightToward");
+        public int Color { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
+        public int InverseRange { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightInverseRange");
+        /// <summary>The frame whose lights the shader holds.</summary>
+        public long Frame { get; set; } = -1;
+    }
+
+    private readonly Logger _log;
+    private readonly Dictionary<Look, Variant?> _variants = [];
+    private readonly Vector3[] _toward = new Vector3[MaxLights];
+    private readonly float[] _inverseRange = new float[MaxLights];
+    private SceneLights? _lights;
+    private int _directional, _point;
+    private long _frame;
+
+    public LightingShader(Logger log)
+    {
+        _log = log;
+        // The plainest look is built at once: if it fails, the driver takes no shader of ours and meshes are drawn unlit.
+        IsValid = Get(new Look(0, 0, Textured: false, Unlit: false)) is not null;
+    }
+
+    public bool IsValid { get; }
+
+    /// <summary>The lights every lit draw of this frame uses; directional lights must come before point lights.</summary>
+    public void BeginFrame(SceneLights lights)
+    {
+        _lights = lights;
+        _frame++;
+        _directional = 0;
+        while (_directional < lights.Count && lights.Kinds[_directional] == 0) _directional++;
+        _point = lights.Count - _directional;
+        for (int i = 0; i < lights.Count; i++)
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 light = ambient;
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight;
-                float fade = 1.0;
-                if (lightKind[i] == 0) toLight = -lightDirection[i];
-                else
-                {
-                    vec3 d = lightPosition[i] - fragPosition;
-                    float dist = length(d);
-                    toLight = d / max(dist, 0.0001);
-                    fade = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                    fade *= fade;
-                }
-                float wrap = max((dot(n, toLight) + 0.2) / 1.2, 0.0);
-                light += wrap * fade * lightColor[i];
-            }
-            finalColor = vec4(base.rgb * light, base.a);
+            _toward[i] = -lights.Directions[i];
+            _inverseRange[i] = 1f / lights.Ranges[i];
         }
-        """;
-
-    private readonly int _ambient, _unlit, _count, _kind, _position, _direction, _color, _range;
-    private int _lastUnlit = -1;
-
-    public LightingShader()
-    {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _ambient = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
-        _unlit = Raylib_cs.Raylib.GetShaderLocation(Shader, "unlit");
-        _count = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightCount");
-        _kind = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightKind");
-        _position = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightPosition");
-        _direction = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDirection");
-        _color = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
-        _range = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightRange");
     }
 
-    public Shader Shader { get; }
-
-    public bool IsValid => Raylib_cs.Raylib.IsShaderValid(Shader);
-
-    public void SetLights(in SceneLights lights)
+    /// <summary>The shader for one draw, its lights set for this frame; null when it did not compile (raylib's own shader then draws it unlit).</summary>
+    public Shader? For(bool textured, bool unlit)
     {
-        Raylib_cs.Raylib.SetShaderValue(Shader, _ambient, lights.Ambient, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _count, lights.Count, ShaderUniformDataType.Int);
-        if (lights.Count == 0) return;
-        Raylib_cs.Raylib.SetShaderValueV(Shader, _kind, lights.Kinds, ShaderUniformDataType.Int, MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(Shader, _position, lights.Positions, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(Shader, _direction, lights.Directions, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(Shader, _color, lights.Colors, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib_cs.Raylib.SetShaderValueV(Shader, _range, lights.Ranges, ShaderUniformDataType.Float, MaxLights);
+        var look = unlit ? new Look(0, 0, textured, Unlit: true) : new Look(_directional, _point, textured, Unlit: false);
+        var variant = Get(look);
+        if (variant is null) return null;
+        if (!unlit && variant.Frame != _frame && _lights is { } lights)
+        {
+            variant.Frame = _frame;
+            var s = variant.Shader;
+            Raylib_cs.Raylib.SetShaderValue(s, variant.Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
+            if (lights.Count > 0)
+            {
+                Raylib_cs.Raylib.SetShaderValueV(s, variant.Position, lights.Positions, ShaderUniformDataType.Vec3, MaxLights);
+                Raylib_cs.Raylib.SetShaderValueV(s, variant.Toward, _toward, ShaderUniformDataType.Vec3, MaxLights);
+                Raylib_cs.Raylib.SetShaderValueV(s, variant.Color, lights.Colors, ShaderUniformDataType.Vec3, MaxLights);
+                Raylib_cs.Raylib.SetShaderValueV(s, variant.InverseRange, _inverseRange, ShaderUniformDataType.Float, MaxLights);
+            }
+        }
+        return variant.Shader;
     }
 
-    public void SetUnlit(bool unlit)
+    private Variant? Get(Look look)
     {
-        int value = unlit ? 1 : 0;
-        if (value == _lastUnlit) return;
-        _lastUnlit = value;
-        Raylib_cs.Raylib.SetShaderValue(Shader, _unlit, value, ShaderUniformDataType.Int);
+        if (_variants.TryGetValue(look, out var variant)) return variant;
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(look));
+        if (Raylib_cs.Raylib.IsShaderValid(shader)) variant = new Variant(shader);
+        else _log.Error($"the lighting shader for {look} did not compile; those meshes are drawn unlit");
+        _variants[look] = variant;
+        return variant;
     }
 
-    public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
+    private static string FragmentSource(Look look)
+    {
+        var s = new StringBuilder("""
+            #version 330
+            in vec3 fragPosition;
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            in vec3 fragNormal;
+            uniform sampler2D texture0;
+            uniform vec4 colDiffuse;
+            uniform vec3 ambient;
+            uniform vec3 lightPosition[4];
+            uniform vec3 lightToward[4];
+            uniform vec3 lightColor[4];
+            uniform float lightInverseRange[4];
+            out vec4 finalColor;
+            void main()
+            {
+
+            """);
+        s.AppendLine(look.Textured
+            ? "    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;"
+            : "    vec4 base = colDiffuse * fragColor;");
+        if (look.Unlit) return s.Append("    finalColor = base;\n}\n").ToString();
+        s.AppendLine("    vec3 n = normalize(fragNormal);");
+        s.AppendLine("    if (!gl_FrontFacing) n = -n;");
+        s.AppendLine("    vec3 light = ambient;");
+        // wrap = max((n·l + 0.2) / 1.2, 0); a point light fades to nothing at its range, squared.
+        for (int i = 0; i < look.Directional; i++)
+            s.AppendLine(CultureInfo.InvariantCulture, $"    light += max(dot(n, lightToward[{i}]) * 0.8333333 + 0.1666667, 0.0) * lightColor[{i}];");
+        for (int i = look.Directional; i < look.Directional + look.Point; i++)
+            s.AppendLine(CultureInfo.InvariantCulture, $$"""
+                    {
+                        vec3 d = lightPosition[{{i}}] - fragPosition;
+                        float dd = dot(d, d);
+                        float inv = inversesqrt(max(dd, 1e-8));
+                        float fade = clamp(1.0 - dd * inv * lightInverseRange[{{i}}], 0.0, 1.0);
+                        light += max(dot(n, d) * inv * 0.8333333 + 0.1666667, 0.0) * (fade * fade) * lightColor[{{i}}];
+                    }
+                """);
+        return s.Append("    finalColor = vec4(base.rgb * light, base.a);\n}\n").ToString();
+    }
+
+    public void Unload()
+    {
+        foreach (var variant in _variants.Values)
+            if (variant is not null) Raylib_cs.Raylib.UnloadShader(variant.Shader);
+        _variants.Clear();
+    }
 }

@@ -23,8 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Logger _log;
     private readonly TextureCache _textures;
     private readonly LightingShader _shader;
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly Texture2D _whiteTexture;
+    private readonly Shader _raylibShader;
     private readonly Dictionary<(MeshShape, Vector3), MeshData> _shapeData = [];
     private readonly Dictionary<(MeshShape, Vector3), Mesh> _gpuShapes = [];
     private readonly StaticBatches _static;
@@ -39,11 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         _textures = textures;
-        _shader = new LightingShader();
+        _shader = new LightingShader(log);
         if (!_shader.IsValid) _log.Error("the lighting shader did not compile; meshes are drawn unlit");
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _raylibShader = _material.Shader;
         _static = new StaticBatches(ShapeData);
     }
 
@@ -62,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         Collect(world, camera.Transform.Position);
-        if (_shader.IsValid) _shader.SetLights(_lights);
+        if (_shader.IsValid) _shader.BeginFrame(_lights);
 
         Begin3D(camera, box, framebufferHeight);
         // Opaque work near to far, so that the depth test turns away hidden pixels before they are shaded: filling
@@ -116,7 +117,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var chosen = LightSelection.Choose(_candidateLights, eye, LightingShader.MaxLights, _frustum);
         if (chosen.Count < _candidateLights.Count && LightSelection.DroppedAnyInReach(_candidateLights, chosen, eye))
             _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights reach the camera; the farthest are ignored");
-        foreach (var light in chosen) AddLight(light);
+        // Directional lights first: the shader for the frame is chosen by how many lights of each kind it has.
+        foreach (var light in chosen)
+            if (light.Kind == LightKind.Directional) AddLight(light);
+        foreach (var light in chosen)
+            if (light.Kind != LightKind.Directional) AddLight(light);
         _candidateLights.Clear();
         if (!anyAmbient && _lights.Count == 0)
         {
@@ -178,8 +183,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture) ?? _whiteTexture;
-        if (_shader.IsValid) _shader.SetUnlit(unlit);
+        var picture = _textures.Get(texture);
+        maps[(int)MaterialMapIndex.Albedo].Texture = picture ?? _whiteTexture;
+        _material.Shader = (_shader.IsValid ? _shader.For(textured: picture is not null, unlit) : null) ?? _raylibShader;
         Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
