@@ -4,14 +4,17 @@ namespace Quorvane.Engine.SceneFiles;
 
 /// <summary>
 /// Scenes from the content folder: scene "Name" is <c>&lt;contentRoot&gt;/Scenes/Name.yaml</c>; includes are
-/// other files of that folder. Each file is parsed once and kept (until it changes on disk), since the same scenes
-/// are loaded again and again (title and game); every load still builds fresh objects and materials.
+/// other files of that folder. Each file is parsed once and kept while its text stays the same, since the same scenes
+/// are loaded again and again (title and game, and every test host of a test run in one process); every load still
+/// builds fresh objects and materials.
 /// </summary>
 public sealed class SceneFileSource : ISceneSource
 {
     private readonly string _scenesFolder;
     private readonly ComponentRegistry _registry;
-    private readonly Dictionary<string, (DateTime Written, SceneDocument Document)> _cache = new(StringComparer.Ordinal);
+    // Shared by every source of the process: a parsed tree is never changed after it is read, and the file's whole
+    // text is the key, so an edit shows at once however quickly it follows the last read (file times are coarse).
+    private static readonly Dictionary<(string Path, string Label), (string Text, SceneDocument Document)> Parsed = [];
 
     public SceneFileSource(string contentRoot, ComponentRegistry registry)
     {
@@ -70,19 +73,19 @@ public sealed class SceneFileSource : ISceneSource
         return document;
     }
 
-    private SceneDocument? ReadCached(string fullPath, string label)
+    private static SceneDocument? ReadCached(string fullPath, string label)
     {
         if (!File.Exists(fullPath)) return null;
-        var written = File.GetLastWriteTimeUtc(fullPath);
-        lock (_cache)
-        {
-            if (_cache.TryGetValue(fullPath, out var cached) && cached.Written == written) return cached.Document;
-        }
         string text;
         try { text = File.ReadAllText(fullPath); }
+        catch (FileNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
+        lock (Parsed)
+        {
+            if (Parsed.TryGetValue((fullPath, label), out var cached) && cached.Text == text) return cached.Document;
+        }
         var document = Parse(label, text);
-        lock (_cache) _cache[fullPath] = (written, document);
+        lock (Parsed) Parsed[(fullPath, label)] = (text, document);
         return document;
     }
 

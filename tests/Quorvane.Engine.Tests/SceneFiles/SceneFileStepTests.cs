@@ -85,4 +85,26 @@ public sealed class SceneFileStepTests : IDisposable
         Assert.NotSame(first.Material, second.Material);
         Assert.Equal(first.Material!.Color, second.Material!.Color);
     }
+
+    [Fact]
+    public void A_file_edited_straight_after_a_load_is_read_afresh_by_every_source_whatever_its_file_time()
+    {
+        string file = Path.Combine(_root, "Scenes", "Room.yaml");
+        File.WriteAllText(file, "objects: [ { name: Box1 } ]\n");
+        var written = File.GetLastWriteTimeUtc(file);
+        string Load(SceneFileSource source)
+        {
+            var build = source.Begin("Room");
+            while (!build.Step()) { }
+            return build.Result.Roots[0].Name;
+        }
+        var first = new SceneFileSource(_root, Registry());
+        Assert.Equal("Box1", Load(first));
+
+        // Same length, same file time: only the text tells the edit apart.
+        File.WriteAllText(file, "objects: [ { name: Box2 } ]\n");
+        File.SetLastWriteTimeUtc(file, written);
+        Assert.Equal("Box2", Load(first));
+        Assert.Equal("Box2", Load(new SceneFileSource(_root, Registry())));
+    }
 }
