@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private UiPainter? _ui;
     private RaylibAudioDevice? _audio;
     private readonly InputBridge _input = new();
+    private readonly List<Rectangle> _covered = [];
     private bool _open;
     private bool _handCursor;
     private string? _pendingScreenshot;
@@ -208,7 +209,8 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         _photographer!.ServePending(_world);
         box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
-        _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        UiPainter.CollectOpaque(_world, box, _covered);
+        _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), covered: _covered);
         _ui!.Draw(_world, box);
         RevealPainter.DrawUi(_world, box);
         DrawBars(box);

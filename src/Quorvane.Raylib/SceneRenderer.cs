@@ -52,7 +52,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <param name="withOverlays">False for a photo of the view: the room as it is, without the tap reveal.</param>
-    public void Draw(GameWorld world, Letterbox box, int framebufferWidth, int framebufferHeight, bool withOverlays = true)
+    /// <param name="covered">Window rectangles that opaque interface will paint over; the view behind them is not shaded.</param>
+    public void Draw(GameWorld world, Letterbox box, int framebufferWidth, int framebufferHeight, bool withOverlays = true, IReadOnlyList<Rectangle>? covered = null)
     {
         DrawCalls = 0;
         var camera = EngineCamera.Main(world);
@@ -65,7 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Collect(world, camera.Transform.Position);
         if (_shader.IsValid) _shader.BeginFrame(_lights);
 
-        Begin3D(camera, box, framebufferHeight);
+        Begin3D(camera, box, framebufferHeight, covered);
         // Opaque work near to far, so that the depth test turns away hidden pixels before they are shaded: filling
         // pixels is what software rendering spends its time on.
         var eye = camera.Transform.Position;
@@ -190,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private static void Begin3D(EngineCamera camera, Letterbox box, int framebufferHeight)
+    private static void Begin3D(EngineCamera camera, Letterbox box, int framebufferHeight, IReadOnlyList<Rectangle>? covered)
     {
         Rlgl.DrawRenderBatchActive();
         int x = (int)MathF.Round(box.OffsetX), w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
@@ -209,6 +210,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
+        if (covered is { Count: > 0 }) MarkCovered(covered, box, projection, view);
+    }
+
+    /// <summary>
+    /// Writes the nearest depth, and no colour, where opaque interface will cover the view: the depth test then turns
+    /// away the room's pixels there before they are shaded (an open phone hides most of the screen, and shading is
+    /// what software rendering spends its time on).
+    /// </summary>
+    private static void MarkCovered(IReadOnlyList<Rectangle> covered, Letterbox box, Matrix4x4 projection, Matrix4x4 view)
+    {
+        // Straight in clip space over the 3D viewport: x and y from -1 to 1, depth -1 is the near plane.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var r in covered)
+        {
+            float left = (r.X - box.OffsetX) / box.Width * 2f - 1f, right = (r.X + r.Width - box.OffsetX) / box.Width * 2f - 1f;
+            float top = 1f - (r.Y - box.OffsetY) / box.Height * 2f, bottom = 1f - (r.Y + r.Height - box.OffsetY) / box.Height * 2f;
+            // Counter-clockwise, as the culling of back faces wants.
+            Rlgl.Vertex3f(left, bottom, -1f);
+            Rlgl.Vertex3f(right, bottom, -1f);
+            Rlgl.Vertex3f(right, top, -1f);
+            Rlgl.Vertex3f(left, top, -1f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
     }
 
     private static void End3D(int framebufferWidth, int framebufferHeight)

@@ -35,6 +35,28 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         }
     }
 
+    /// <summary>
+    /// The window rectangles that opaque panels will paint over completely (a rounded panel without its corners), so
+    /// the 3D view need not shade what lies under them.
+    /// </summary>
+    public static void CollectOpaque(GameWorld world, Letterbox box, List<Rectangle> into)
+    {
+        into.Clear();
+        foreach (var o in world.Events.ElementsInDrawOrder())
+        {
+            // Only a plain fill is sure to cover: a picture may have holes, and a missing one draws as the colour.
+            if (o.GetComponent<Image>() is not { Enabled: true, Sprite: null, PictureFile: null } image || image.DrawColor.A < 1f) continue;
+            var rect = ToWindow(RectTransform.ScreenRectOf(o), box);
+            if (rect.Width < 1f || rect.Height < 1f) continue;
+            float radius = image.CornerRadius * rect.Width / Math.Max(image.ScreenRect.Width, 1e-3f);
+            // The painter draws no rounding below half a pixel, and no corner bigger than half the shorter side.
+            float r = radius > 0.5f ? MathF.Min(MathF.Ceiling(radius), MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
+            if (r <= 0f) { into.Add(rect); continue; }
+            into.Add(new Rectangle(rect.X + r, rect.Y, rect.Width - 2 * r, rect.Height));
+            into.Add(new Rectangle(rect.X, rect.Y + r, rect.Width, rect.Height - 2 * r));
+        }
+    }
+
     private static Rectangle ToWindow(ScreenRect r, Letterbox box)
     {
         var min = box.ToWindow(r.Min);
