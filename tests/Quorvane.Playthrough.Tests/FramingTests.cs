@@ -24,6 +24,9 @@ public class FramingTests
         ["Vcam_Main_2"] = ["Poster"],
         ["Vcam_Main_3"] = ["Painting_Shapes", "Painting_Night"],
         ["Vcam_Main_4"] = ["Hall/Painting"],
+        // A lock's lamp is how the player sees that it is still shut, or has come open.
+        ["Vcam_Hall_ExitDoor"] = ["Exit_Door_Lamp"],
+        ["Vcam_Bedroom_RightShelf"] = ["Bedroom_rightshelf_up_Lamp"],
     };
 
     public static TheoryData<string> Views()
