@@ -48,6 +48,27 @@ public class PhoneTests
         Assert.False(host.IsVisible("Phone"));
     }
 
+    /// <summary>A newcomer does not guess that a tap beside the phone closes it, so every screen shows a way out.</summary>
+    [Theory]
+    [InlineData(iPhone_GimmickState.PassLock, "Screen_PassLock/Key_10")]
+    [InlineData(iPhone_GimmickState.Nazotoki_1, "Screen_Nazotoki_1/Button_PhoneClose")]
+    [InlineData(iPhone_GimmickState.Nazotoki_2, "Screen_Nazotoki_2/Button_PhoneClose")]
+    [InlineData(iPhone_GimmickState.Nazotoki_3, "Screen_Nazotoki_3/Key_10")]
+    [InlineData(iPhone_GimmickState.Nazotoki_4, "Screen_Nazotoki_4/Button_PhoneClose")]
+    [InlineData(iPhone_GimmickState.GOAL, "Screen_Goal/Button_PhoneClose")]
+    public void Every_screen_shows_a_close_control_that_puts_the_phone_away(iPhone_GimmickState stage, string close)
+    {
+        using var data = new DataFolder();
+        using var host = PhoneFlow.ContinueAt(data.Path, stage);
+        PhoneFlow.Open(host);
+        Assert.True(host.IsVisible(close));
+        Assert.Equal("閉じる", host.Find($"{close}/Label")!.GetComponent<Text>()!.text);
+
+        host.Click(close);
+        Assert.False(host.IsVisible("Phone"));
+        Assert.Equal(stage, PhoneFlow.SavedStage(host));
+    }
+
     [Fact]
     public void Without_a_screen_for_the_stage_the_phone_stays_put_away_and_an_advance_from_another_stage_changes_nothing()
     {
