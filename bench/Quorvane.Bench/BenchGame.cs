@@ -2,6 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
 using Quorvane.Raylib;
+using Quorvane.Testing;
 
 namespace Quorvane.Bench;
 
@@ -11,16 +12,15 @@ namespace Quorvane.Bench;
 /// </summary>
 internal sealed class BenchGame : IDisposable
 {
-    private readonly string _dataDir;
+    private readonly TempFolder _data = new("quorvane-bench-");
 
     public BenchGame(Logger? log = null, int maxFrames = 0)
     {
-        _dataDir = Directory.CreateTempSubdirectory("quorvane-bench-").FullName;
         log ??= new Logger();
-        new SaveStore(Path.Combine(_dataDir, Game.GameSetup.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
+        new SaveStore(Path.Combine(_data.Path, Game.GameSetup.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         World = new GameWorld(log);
-        Boot = new GameBoot(World, content, _dataDir);
+        Boot = new GameBoot(World, content, _data.Path);
         Host = new DesktopHost(World, new DesktopOptions
         {
             WindowWidth = DesignResolution.Width,
@@ -28,7 +28,7 @@ internal sealed class BenchGame : IDisposable
             Vsync = false,
             CapFrameRate = false,
             MaxFrames = maxFrames,
-            ScreenshotFolder = _dataDir,
+            ScreenshotFolder = _data.Path,
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
         });
     }
@@ -62,7 +62,6 @@ internal sealed class BenchGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
+        _data.Dispose();
     }
 }

@@ -56,7 +56,7 @@ internal static class CrashBench
     /// <summary>One run of the program in a fresh data folder, watched, and killed at a moment or left to finish.</summary>
     private sealed class Trial : IDisposable
     {
-        private readonly string _dataDir = Directory.CreateTempSubdirectory("quorvane-crash-").FullName;
+        private readonly TempFolder _data = new("quorvane-crash-");
         private volatile bool _stopped;
 
         public double Seconds { get; private set; }
@@ -65,7 +65,7 @@ internal static class CrashBench
         public byte[]? LastSeenSave { get; private set; }
         public int SavesSeen { get; private set; }
         public string Tail { get; private set; } = "";
-        private string SaveFile => Path.Combine(_dataDir, GameHost.SaveFileName);
+        private string SaveFile => Path.Combine(_data.Path, GameHost.SaveFileName);
 
         public static Trial Play(double pace, double? killAfter)
         {
@@ -77,7 +77,7 @@ internal static class CrashBench
         private void Run(double pace, double? killAfter)
         {
             var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", _dataDir, "--window", "720x1280", "--autoplay", "--autoplay-pace", pace.ToString(CultureInfo.InvariantCulture) })
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", _data.Path, "--window", "720x1280", "--autoplay", "--autoplay-pace", pace.ToString(CultureInfo.InvariantCulture) })
                 info.ArgumentList.Add(a);
             using var child = Process.Start(info)!;
             var lines = new List<string>();
@@ -125,7 +125,7 @@ internal static class CrashBench
             var onDisk = SavedProgress.Read(SaveFile);
             if (LastSeenSave is not null)
             {
-                string seen = Path.Combine(_dataDir, "last-seen.json");
+                string seen = Path.Combine(_data.Path, "last-seen.json");
                 File.WriteAllBytes(seen, LastSeenSave);
                 if (SavedProgress.Read(seen) is var before && !onDisk.Includes(before))
                     return $"progress went back: last seen {before}, after the kill {onDisk}";
@@ -135,7 +135,7 @@ internal static class CrashBench
 
         private string? ContinueProblem(SavedProgress onDisk)
         {
-            using var host = GameHost.Start(_dataDir);
+            using var host = GameHost.Start(_data.Path);
             host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
             if (!host.Progress!.HasStoredProgress()) return null;
             host.Click("Button_Continue");
@@ -146,8 +146,7 @@ internal static class CrashBench
 
         public void Dispose()
         {
-            try { Directory.Delete(_dataDir, recursive: true); }
-            catch (IOException) { }
+            _data.Dispose();
         }
     }
 

@@ -22,20 +22,12 @@ internal static class FlatSnapshot
     /// <summary>Boots the game headless into its scene (the start view) and snapshots it.</summary>
     public static BareScene.Snapshot Take()
     {
-        string dataDir = Directory.CreateTempSubdirectory("quorvane-snapshot-").FullName;
-        try
-        {
-            using var host = Testing.GameHost.Start(dataDir);
-            host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
-            host.World.Scenes.LoadSceneAsync("GameScene");
-            host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
-            host.Step(1);
-            return Of(host.World);
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
-        }
+        using var data = new Testing.TempFolder("quorvane-snapshot-");
+        using var host = Testing.GameHost.Start(data.Path);
+        host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
+        host.World.Scenes.LoadSceneAsync("GameScene");
+        host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
+        host.Step(1);
+        return Of(host.World);
     }
 }

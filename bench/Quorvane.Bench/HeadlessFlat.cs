@@ -8,11 +8,11 @@ namespace Quorvane.Bench;
 /// </summary>
 internal sealed class HeadlessFlat : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("quorvane-bench-").FullName;
+    private readonly TempFolder _data = new("quorvane-bench-");
 
     public HeadlessFlat()
     {
-        Host = GameHost.Start(_dataDir);
+        Host = GameHost.Start(_data.Path);
         Host.RunUntil(() => Host.SceneName == "TitleScene", seconds: 5);
         Host.Progress!.SetIsPrologue(true);
         Host.Click("Button_Continue");
@@ -24,6 +24,6 @@ internal sealed class HeadlessFlat : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        _data.Dispose();
     }
 }

@@ -29,10 +29,10 @@ internal static class StormBench
         for (int round = 0, sent = 0; sent < events; round++)
         {
             int n = Math.Min(EventsPerRound, events - sent);
-            string dataDir = Directory.CreateTempSubdirectory("quorvane-storm-").FullName;
+            using var data = new TempFolder("quorvane-storm-");
             try
             {
-                using var host = GameHost.Start(dataDir);
+                using var host = GameHost.Start(data.Path);
                 host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
                 var storm = new InputStorm(host, seed + round);
                 storm.Run(n);
@@ -45,11 +45,6 @@ internal static class StormBench
             {
                 Console.Error.WriteLine($"storm: round {round} (seed {seed + round}) failed: {e.Message}");
                 return 1;
-            }
-            finally
-            {
-                try { Directory.Delete(dataDir, recursive: true); }
-                catch (IOException) { }
             }
             sent += n;
         }

@@ -19,22 +19,14 @@ internal static class WalkthroughBench
         Console.WriteLine($"walkthrough: {GameWalkthrough.Stages.Sum(s => s.Steps.Count)} steps in {GameWalkthrough.Stages.Count} stages, headless, {runs} runs");
         for (int run = 1; run <= runs; run++)
         {
-            string dataDir = Directory.CreateTempSubdirectory("quorvane-walk-").FullName;
-            try
-            {
-                var clock = Stopwatch.StartNew();
-                using var host = GameHost.Start(dataDir);
-                host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
-                foreach (var stage in GameWalkthrough.Stages) host.Play(stage);
-                host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
-                double wall = clock.Elapsed.TotalSeconds, played = host.World.Time.UnscaledTime;
-                Console.WriteLine($"  run {run}{(run == 1 ? " (cold)" : "")}: {wall * 1000,6:0} ms wall for {played:0.0} s of play ({host.World.Time.FrameCount} frames, {wall * 1e6 / host.World.Time.FrameCount:0} µs a frame): {played / wall:0}× real time");
-            }
-            finally
-            {
-                try { Directory.Delete(dataDir, recursive: true); }
-                catch (IOException) { }
-            }
+            using var data = new TempFolder("quorvane-walk-");
+            var clock = Stopwatch.StartNew();
+            using var host = GameHost.Start(data.Path);
+            host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
+            foreach (var stage in GameWalkthrough.Stages) host.Play(stage);
+            host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
+            double wall = clock.Elapsed.TotalSeconds, played = host.World.Time.UnscaledTime;
+            Console.WriteLine($"  run {run}{(run == 1 ? " (cold)" : "")}: {wall * 1000,6:0} ms wall for {played:0.0} s of play ({host.World.Time.FrameCount} frames, {wall * 1e6 / host.World.Time.FrameCount:0} µs a frame): {played / wall:0}× real time");
         }
         return 0;
     }

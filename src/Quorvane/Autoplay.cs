@@ -89,7 +89,10 @@ internal sealed class Autoplay
                 break;
             case WalkStepKind.Key:
                 yield return Rest;
-                _world.Input.KeyPress(Enum.Parse<Key>(step.Argument));
+                // Down and up within the frame, as the test host's Key does: a key left down would stay held for good.
+                var key = Enum.Parse<Key>(step.Argument);
+                _world.Input.KeyPress(key);
+                _world.Input.KeyRelease(key);
                 yield return After;
                 break;
             case WalkStepKind.Type:

@@ -32,19 +32,9 @@ public sealed class KeyboardTests
     public void Every_short_press_counts_and_alt_enter_reaches_only_the_window()
     {
         var world = new GameWorld();
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        world.Scenes.Activate(new SceneFileSource(content, ComponentRegistry.WithEngine()).BuildFromText("Keys", Scene));
+        world.Scenes.Activate(new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine()).BuildFromText("Keys", Scene));
         var dir = Directory.CreateTempSubdirectory("qv-keys-").FullName;
-        using var host = new DesktopHost(world, new DesktopOptions
-        {
-            WindowWidth = 360,
-            WindowHeight = 640,
-            Vsync = false,
-            CapFrameRate = false,
-            MaxFrames = 40,
-            ScreenshotFolder = dir,
-            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
-        });
+        using var host = new DesktopHost(world, TestWindow.Options(360, 640, frames: 40, dir));
         InputField? field = null;
         string? afterTaps = null;
         bool focusedAfterAltEnter = false, fullScreen = false;

@@ -63,7 +63,6 @@ public sealed class WindowSmokeTests
     {
         string dir = Directory.CreateTempSubdirectory("qv-smoke-").FullName;
         string shot = Path.Combine(dir, "smoke.png");
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
         var world = new GameWorld();
         // A checked picture made here, for a textured material and a UI image.
         Directory.CreateDirectory(Path.Combine(dir, "Resources", "Images"));
@@ -71,19 +70,9 @@ public sealed class WindowSmokeTests
         Raylib_cs.Raylib.ExportImage(check, Path.Combine(dir, "Resources", "Images", "check.png"));
         Raylib_cs.Raylib.UnloadImage(check);
         world.Resources.Root = Path.Combine(dir, "Resources");
-        var source = new SceneFileSource(content, ComponentRegistry.WithEngine());
+        var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine());
         world.Scenes.Activate(source.BuildFromText("Smoke", Scene));
-        using (var host = new DesktopHost(world, new DesktopOptions
-        {
-            WindowWidth = 360,
-            WindowHeight = 640,
-            Vsync = false,
-            CapFrameRate = false,
-            MaxFrames = 120,
-            ScreenshotPath = shot,
-            ScreenshotFolder = dir,
-            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
-        }))
+        using (var host = new DesktopHost(world, TestWindow.Options(360, 640, frames: 120, dir) with { ScreenshotPath = shot }))
         {
             host.Run();
             Assert.Equal(120, host.FramesRun);
@@ -126,23 +115,13 @@ public sealed class WindowSmokeTests
     public void A_mouse_click_in_a_letterboxed_window_reaches_the_button_under_it_and_F12_saves_a_screenshot()
     {
         Assert.True(FakeMouse.Available, "the XTest extension is needed to move the pointer");
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
         var world = new GameWorld();
-        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
+        var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
         world.Scenes.Source = source;
         world.Scenes.LoadSceneAsync(GameBoot.DemoScene);
         var dir = Directory.CreateTempSubdirectory("qv-click-").FullName;
         // A wide window puts bars left and right: the click must be mapped back through them.
-        using var host = new DesktopHost(world, new DesktopOptions
-        {
-            WindowWidth = 800,
-            WindowHeight = 640,
-            Vsync = false,
-            CapFrameRate = false,
-            MaxFrames = 40,
-            ScreenshotFolder = dir,
-            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
-        });
+        using var host = new DesktopHost(world, TestWindow.Options(800, 640, frames: 40, dir));
         Engine.UI.Image? image = null;
         Engine.Color before = default;
         host.AfterStep = () =>

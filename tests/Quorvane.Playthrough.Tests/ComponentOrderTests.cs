@@ -103,7 +103,7 @@ public class ComponentOrderTests
     {
         string Shown(string name, string label) => host.IsVisible(name) ? $"{label} shown" : $"{label} hidden";
         if (host.SceneName == "TitleScene") return Shown("Button_CreditClose", "credits");
-        var camera = host.World.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Engine.Cameras.VirtualCamera>() is not null).Name;
+        var camera = Flow.ActiveCamera(host);
         string line = host.IsVisible("DialoguePanel") ? $", line {Flow.DialogueLine(host)}" : "";
         string page = host.IsVisible("OptionDialogue") ? "page " + OptionPages.Single(host.IsVisible) : "no page";
         string items = host.World.Services.Get<UIInventory>() is { } bar

@@ -17,6 +17,8 @@ public class FieldGimmick__UseItemSingleClickAnimation : FieldGimmick__SingleCli
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
+        // Two independent checks, not an else: with the repeat flag on and the key still selected, one tap runs the
+        // open/close twice in the frame. That is the gimmick's rule, not a slip.
         if (m_IsUseItemGimmickAnimationRepert && GetRecord() is not null) base.OnGMRaycast_PointerClick(target);
         if (UIInventory.Instance?.GetCurrentSelectItemData()?.GetItemType() == m_UseItemGimmickType) base.OnGMRaycast_PointerClick(target);
     }

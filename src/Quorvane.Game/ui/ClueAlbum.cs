@@ -175,7 +175,11 @@ public sealed partial class ClueAlbum
             damaged = true;
             _log.Warn($"album: the index {path} cannot be read ({e.Message}); it is kept as {DamagedIndexFileName} and rebuilt from the photos");
             try { File.Move(path, Path.Combine(Folder, DamagedIndexFileName), overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                // The rebuilt index is written over it next: say so, or the log would claim a copy that is not there.
+                _log.Warn($"album: the damaged index could not be kept ({moveError.Message}); it will be replaced");
+            }
             return [];
         }
     }

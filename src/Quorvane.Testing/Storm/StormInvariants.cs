@@ -95,26 +95,18 @@ public sealed class StormInvariants
     /// <summary>Reads a copy of the save file as the next start would, or says why it would not load whole.</summary>
     public static string? SaveFileProblem(string saveFile)
     {
-        string dir = Directory.CreateTempSubdirectory("quorvane-storm-save-").FullName;
-        try
-        {
-            string copy = Path.Combine(dir, Path.GetFileName(saveFile));
-            File.Copy(saveFile, copy);
-            var log = new Logger();
-            var store = new SaveStore(copy, log);
-            store.RegisterSerializer(new ItemDataSaveType());
-            store.RegisterSerializer(new GimmickDataSaveType());
-            if (store.HasKey(DataManager.ItemDataListKey)) store.TryLoad<List<ItemData>>(DataManager.ItemDataListKey, out _);
-            if (store.HasKey(DataManager.GimmickDataListKey)) store.TryLoad<List<GimmickData>>(DataManager.GimmickDataListKey, out _);
-            if (store.HasKey(DataManager.iPhoneGimmickDataKey)) store.TryLoad<iPhone_GimmickState>(DataManager.iPhoneGimmickDataKey, out _);
-            var complaints = log.Lines.Where(l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
-            return complaints.Count == 0 ? null : string.Join("; ", complaints);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
+        using var scratch = new TempFolder("quorvane-storm-save-");
+        string copy = Path.Combine(scratch.Path, Path.GetFileName(saveFile));
+        File.Copy(saveFile, copy);
+        var log = new Logger();
+        var store = new SaveStore(copy, log);
+        store.RegisterSerializer(new ItemDataSaveType());
+        store.RegisterSerializer(new GimmickDataSaveType());
+        if (store.HasKey(DataManager.ItemDataListKey)) store.TryLoad<List<ItemData>>(DataManager.ItemDataListKey, out _);
+        if (store.HasKey(DataManager.GimmickDataListKey)) store.TryLoad<List<GimmickData>>(DataManager.GimmickDataListKey, out _);
+        if (store.HasKey(DataManager.iPhoneGimmickDataKey)) store.TryLoad<iPhone_GimmickState>(DataManager.iPhoneGimmickDataKey, out _);
+        var complaints = log.Lines.Where(l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal)).ToList();
+        return complaints.Count == 0 ? null : string.Join("; ", complaints);
     }
 
     private static void Fail(string rule, string problem) => throw new GameHostException($"invariant '{rule}' broken: {problem}");

@@ -1,0 +1,21 @@
+using Quorvane.Raylib;
+
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>The window every windowed test opens: the game's font, uncapped so a test is not paced by the display.</summary>
+internal static class TestWindow
+{
+    public static string Content { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>A window of this size that closes itself after <paramref name="frames"/> frames; F12 shots go to <paramref name="folder"/>.</summary>
+    public static DesktopOptions Options(int width, int height, int frames, string folder) => new()
+    {
+        WindowWidth = width,
+        WindowHeight = height,
+        Vsync = false,
+        CapFrameRate = false,
+        MaxFrames = frames,
+        ScreenshotFolder = folder,
+        FontPath = Path.Combine(Content, "Fonts", "MTLmr3m.ttf"),
+    };
+}
