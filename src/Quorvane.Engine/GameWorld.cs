@@ -5,6 +5,7 @@ using Quorvane.Engine.Coroutines;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.Persistence;
+using Quorvane.Engine.Physics;
 using Quorvane.Engine.Platform;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Resources;
@@ -48,6 +49,8 @@ public sealed class GameWorld
         Resources = new ResourceStore(Log);
         Tracking = new TrackingPrompt();
         Reveal = new TapReveal(this);
+        Canvases = new ComponentList<Canvas>(this);
+        Colliders = new ComponentList<BoxCollider>(this);
     }
 
     public Logger Log { get; }
@@ -128,18 +131,37 @@ public sealed class GameWorld
         Reveal.Refresh();
     }
 
-    internal void RegisterObject(GameObject o) => _objects.Add(o);
+    /// <summary>Changes whenever an object or a component joins or leaves the world (for <see cref="ComponentList{T}"/>).</summary>
+    internal int StructureVersion { get; private set; }
+
+    /// <summary>The world's canvases, in world order.</summary>
+    internal ComponentList<Canvas> Canvases { get; }
+
+    /// <summary>The world's box colliders, in world order.</summary>
+    internal ComponentList<BoxCollider> Colliders { get; }
+
+    internal void RegisterObject(GameObject o)
+    {
+        _objects.Add(o);
+        StructureVersion++;
+    }
 
     internal void Unregister(GameObject o)
     {
         _destroyedSinceCompaction++;
+        StructureVersion++;
         Events.Forget(o);
     }
 
-    internal void ComponentRemoved() => _destroyedSinceCompaction++;
+    internal void ComponentRemoved()
+    {
+        _destroyedSinceCompaction++;
+        StructureVersion++;
+    }
 
     internal void Register(Component c)
     {
+        StructureVersion++;
         if (OverridesUpdate(c.GetType())) _updatable.Add(c);
     }
 

@@ -13,7 +13,8 @@ namespace Quorvane.Testing;
 internal sealed class ClickAim(GameWorld world)
 {
     /// <param name="forPress">A press may aim at something that reacts to the pointer going down (a long-press button) as well as to clicks.</param>
-    public (float X, float Y) PointFor(GameObject target, bool forPress = false)
+    /// <returns>The point and what a tap there finds (whether it would act there too), so no caller probes it twice.</returns>
+    public (float X, float Y, ProbeResult Probe) PointFor(GameObject target, bool forPress = false)
     {
         var aimed = StandIn(target, forPress);
         var (x, y) = ScreenPoint(aimed);
@@ -21,7 +22,7 @@ internal sealed class ClickAim(GameWorld world)
         if (!Reaches(probe, aimed))
             throw new GameHostException(
                 $"a click on '{target.Path}' at ({x:0.#}, {y:0.#}) would not reach it; it would hit {probe} (scene '{world.Scenes.ActiveScene?.Name}')");
-        return (x, y);
+        return (x, y, probe);
     }
 
     private static GameObject StandIn(GameObject target, bool forPress)

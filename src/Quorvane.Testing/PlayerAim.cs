@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.UI;
 
 namespace Quorvane.Testing;
 
@@ -11,6 +12,12 @@ public static class PlayerAim
 {
     /// <summary>The design-screen point a player would tap; throws <see cref="GameHostException"/> saying why there is none.</summary>
     public static (float X, float Y) PointFor(GameWorld world, string nameOrPath, bool forPress = false)
+    {
+        var (x, y, _) = Aim(world, nameOrPath, forPress);
+        return (x, y);
+    }
+
+    private static (float X, float Y, ProbeResult Probe) Aim(GameWorld world, string nameOrPath, bool forPress)
     {
         ArgumentNullException.ThrowIfNull(world);
         var path = new ObjectPath(nameOrPath);
@@ -37,8 +44,8 @@ public static class PlayerAim
     {
         try
         {
-            var (x, y) = PointFor(world, nameOrPath);
-            return world.Events.Probe(x, y).ClickWouldAct ? (x, y) : null;
+            var (x, y, probe) = Aim(world, nameOrPath, forPress: false);
+            return probe.ClickWouldAct ? (x, y) : null;
         }
         catch (GameHostException) { return null; }
     }
@@ -48,9 +55,14 @@ public static class PlayerAim
     {
         var found = new List<GameObject>(1);
         var loaded = world.Scenes.LoadedScenes;
-        // The name is the cheap test, so it comes first; finding an object's scene walks up to its root.
-        foreach (var o in world.Objects)
+        // The name is the cheap test, so it comes first; finding an object's scene walks up to its root. An index
+        // loop: a foreach over the read-only list would go through an interface call per object of a thousand.
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
             if (path.Matches(o) && !o.IsDestroyed && o.Scene is { } s && loaded.Contains(s)) found.Add(o);
+        }
         return found;
     }
 }

@@ -26,12 +26,23 @@ public sealed class SoundCatalogue
     public IReadOnlyDictionary<string, SoundRecipe> Groups { get; }
     public MusicTrack? Music { get; }
 
+    // A catalogue is never changed once read; every game world of the process (each test host) loads the same file,
+    // so it is parsed once per text of the file.
+    private static readonly Dictionary<string, (string Text, SoundCatalogue Catalogue)> Loaded = [];
+
     public static SoundCatalogue Load(string path)
     {
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new SoundCatalogueException($"{path}: cannot be read: {e.Message}"); }
-        return Parse(text, path);
+        string key = Path.GetFullPath(path);
+        lock (Loaded)
+        {
+            if (Loaded.TryGetValue(key, out var known) && known.Text == text) return known.Catalogue;
+        }
+        var catalogue = Parse(text, path);
+        lock (Loaded) Loaded[key] = (text, catalogue);
+        return catalogue;
     }
 
     public static SoundCatalogue Parse(string yaml, string fileName)

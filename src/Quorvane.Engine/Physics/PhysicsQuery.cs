@@ -14,20 +14,17 @@ public static class PhysicsQuery
     /// </summary>
     public static RaycastHit? Raycast(GameWorld world, Ray ray, int layerMask = AllLayers, float maxDistance = float.PositiveInfinity)
     {
-        // The backend probes the pointer every frame: index loops, so walking the world allocates nothing.
+        // The backend probes the pointer every frame: index loops, so walking the colliders allocates nothing.
         RaycastHit? best = null;
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var colliders = world.Colliders.Current;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var o = objects[i];
+            var collider = colliders[i];
+            var o = collider.GameObject;
             if (!o.ActiveInHierarchy || !InMask(o.Layer, layerMask)) continue;
-            var components = o.Components;
-            for (int j = 0; j < components.Count; j++)
-            {
-                if (components[j] is not BoxCollider { Enabled: true, IsDestroyed: false } collider || !collider.Raycast(ray, out float distance)) continue;
-                if (distance > maxDistance || (best is { } b && distance >= b.Distance)) continue;
-                best = new RaycastHit(collider, ray.Origin + ray.Direction * distance, distance);
-            }
+            if (collider is not { Enabled: true, IsDestroyed: false } || !collider.Raycast(ray, out float distance)) continue;
+            if (distance > maxDistance || (best is { } b && distance >= b.Distance)) continue;
+            best = new RaycastHit(collider, ray.Origin + ray.Direction * distance, distance);
         }
         return best;
     }

@@ -160,6 +160,6 @@ internal sealed class SectionReader(BuildContext context, Func<string, SceneNode
                 break;
         }
         var body = new MapNode(map.File, map.Line, map.Entries.Where(e => e.Key.Value != "params").ToList());
-        context.Templates[name.Value] = new TemplateDefinition(name.Value, body, defaults);
+        context.Templates[name.Value] = new TemplateDefinition(name.Value, body, defaults, map);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 
 namespace Quorvane.Engine.SceneFiles;
@@ -16,12 +17,28 @@ internal sealed partial class TemplateExpander(BuildContext context)
     [GeneratedRegex(@"^(?:\$\{(\w+)\}|\$(\w+))$")]
     private static partial Regex WholeReference();
 
+    // Parsed files are kept and never changed, so the same use of the same template definition expands to the same
+    // tree on every load of the scene (the flat has hundreds of them): the expansion is kept with the use, for as long
+    // as the parsed file lives. Only a clean expansion is kept, so its errors are reported on every load.
+    private static readonly ConditionalWeakTable<MapNode, Expansion> Expanded = new();
+
+    private sealed record Expansion(MapNode Definition, MapNode Result);
+
     public MapNode? Expand(MapNode instance, string? where)
     {
         var nameNode = instance.Get("template") as ScalarNode;
         if (nameNode is null || nameNode.IsNull) return Fail(instance.Get("template") ?? instance, where, "template: needs a template name");
         if (!context.Templates.TryGetValue(nameNode.Value, out var template))
             return Fail(nameNode, where, $"unknown template '{nameNode.Value}'{NameSuggestion.For(nameNode.Value, context.Templates.Keys)}");
+        if (Expanded.TryGetValue(instance, out var known) && known.Definition == template.Source) return known.Result;
+        int errorsBefore = context.Errors.Count;
+        var result = ExpandAfresh(instance, template, where);
+        if (result is not null && context.Errors.Count == errorsBefore) Expanded.AddOrUpdate(instance, new Expansion(template.Source, result));
+        return result;
+    }
+
+    private MapNode? ExpandAfresh(MapNode instance, TemplateDefinition template, string? where)
+    {
 
         var args = new Dictionary<string, SceneNode>(StringComparer.Ordinal);
         bool ok = true;

@@ -57,20 +57,19 @@ public sealed class EventSystem
     private void CollectRootCanvases()
     {
         _canvases.Clear();
-        var objects = _world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var all = _world.Canvases.Current;
+        GameObject? taken = null;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!objects[i].ActiveInHierarchy) continue;
-            var components = objects[i].Components;
-            for (int j = 0; j < components.Count; j++)
-            {
-                if (components[j] is not Canvas { Enabled: true, IsDestroyed: false, IsRootCanvas: true } canvas) continue;
-                // By sort order; equal orders keep world order, so a canvas goes after every one of its order.
-                int at = _canvases.Count;
-                while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-                _canvases.Insert(at, canvas);
-                break;
-            }
+            var canvas = all[i];
+            // One root canvas per object: the first that qualifies.
+            if (canvas.GameObject == taken || !canvas.GameObject.ActiveInHierarchy) continue;
+            if (canvas is not { Enabled: true, IsDestroyed: false, IsRootCanvas: true }) continue;
+            taken = canvas.GameObject;
+            // By sort order; equal orders keep world order, so a canvas goes after every one of its order.
+            int at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+            _canvases.Insert(at, canvas);
         }
     }
 

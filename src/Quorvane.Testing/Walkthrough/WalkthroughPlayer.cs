@@ -73,12 +73,14 @@ public static class WalkthroughPlayer
 
     private static void ClickWhenReady(GameHost host, WalkStep step)
     {
-        for (double waited = 0; WalkTargets.ReadyPoint(host.World, step) is null; waited += LookAgainSeconds)
+        (float X, float Y)? ready;
+        for (double waited = 0; (ready = WalkTargets.ReadyPoint(host.World, step)) is null; waited += LookAgainSeconds)
         {
             if (waited >= ReadySeconds)
                 host.RunUntil(() => WalkTargets.ReadyPoint(host.World, step) is not null, 0, $"a tap on '{step.Argument}' to reach it with the view still");
             host.Step(LookAgainSeconds);
         }
-        host.Click(WalkTargets.TargetOf(host.World, step));
+        // No frame has run since the target was found there, so this is where Click would aim, found once.
+        host.ClickAt(ready.Value.X, ready.Value.Y);
     }
 }

@@ -127,6 +127,36 @@ public class PickingTests
         Assert.Equal(ProbeKind.Nothing, world.Events.Probe(360, 640).Kind);
     }
 
+    [Fact]
+    public void Probes_see_colliders_and_canvases_that_arrive_change_and_leave_between_them()
+    {
+        var room = new GameObject("Room");
+        var world = Worlds.WithScene(CameraRig(), room);
+        world.Frames(1);
+        Assert.Equal(ProbeKind.Nothing, world.Events.Probe(360, 640).Kind);
+
+        var far = Collider("Far", Vector3.Zero, parent: room);
+        Assert.Equal(far, world.Events.Probe(360, 640).HitObject);
+        var near = Collider("Near", new Vector3(0, 0, 1), parent: room);
+        Assert.Equal(near, world.Events.Probe(360, 640).HitObject);
+        near.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal(far, world.Events.Probe(360, 640).HitObject);
+        near.GetComponent<BoxCollider>()!.Enabled = true;
+        near.RemoveComponent(near.GetComponent<BoxCollider>()!);
+        Assert.Equal(far, world.Events.Probe(360, 640).HitObject);
+
+        var canvas = Canvas("Overlay");
+        canvas.SetParent(room);
+        var panel = Box(canvas, "Panel", 0, 0, 720, 1280);
+        Assert.Equal(panel, world.Events.Probe(360, 640).HitObject);
+        canvas.SetActive(false);
+        Assert.Equal(far, world.Events.Probe(360, 640).HitObject);
+        canvas.SetActive(true);
+        canvas.Destroy();
+        far.Destroy();
+        Assert.Equal(ProbeKind.Nothing, world.Events.Probe(360, 640).Kind);
+    }
+
     private sealed class AddsTriggerOnStart : Component
     {
         public Action<PointerEventData>? Clicked;

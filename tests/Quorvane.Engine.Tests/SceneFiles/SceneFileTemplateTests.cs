@@ -110,4 +110,25 @@ public sealed class SceneFileTemplateTests : IDisposable
         Assert.Contains(errors, e => e.File == "Scenes/common.yaml" && e.Line == 1 && e.Message.Contains("material 'Wood'", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Message.Contains("unknown template 'Drawer'", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_template_changed_in_its_include_changes_every_later_load_of_the_scene_that_uses_it()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
+        string common = Path.Combine(_root, "Scenes", "common.yaml");
+        File.WriteAllText(common, "templates:\n  Drawer: { params: [n], name: Drawer_$n }\n");
+        File.WriteAllText(Path.Combine(_root, "Scenes", "Kitchen.yaml"), "include: common.yaml\nobjects:\n  - { template: Drawer, with: { n: 0 } }\n");
+        var source = new SceneFileSource(_root, Registry());
+        string Load()
+        {
+            var build = source.Begin("Kitchen");
+            while (!build.Step()) { }
+            return build.Result.Roots[0].Name;
+        }
+        Assert.Equal("Drawer_0", Load());
+        Assert.Equal("Drawer_0", Load());
+
+        File.WriteAllText(common, "templates:\n  Drawer: { params: [n], name: Shelf_$n }\n");
+        Assert.Equal("Shelf_0", Load());
+    }
 }
