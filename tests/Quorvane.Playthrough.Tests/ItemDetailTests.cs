@@ -139,4 +139,24 @@ public class ItemDetailTests
         Flow.Tap(host, "DetailIcon");
         Assert.True(host.IsVisible("Phone") && host.Find("ZoomDetail")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_window_says_under_the_picture_how_items_are_used_clear_of_the_picture_the_close_button_and_the_bar()
+    {
+        using var data = new DataFolder();
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Rightshelf_Up_Light_Hammer));
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, "Slot_0/Root");
+
+        Assert.True(host.IsVisible("DetailCaption"));
+        var caption = host.Find("DetailCaption")!.GetComponent<Text>()!;
+        Assert.Contains("組み合わせ", caption.text);
+        var rect = caption.ScreenRect;
+        Assert.True(rect.X >= 0 && rect.Right <= 720, $"caption off the screen at {rect}");
+        foreach (var other in new[] { "ZoomDetail/Card", "Button_ItemClose", "InventoryBar" })
+        {
+            var o = host.Find(other)!.GetComponent<Graphic>()!.ScreenRect;
+            Assert.False(rect.X < o.Right && o.X < rect.Right && rect.Y < o.Bottom && o.Y < rect.Bottom, $"caption {rect} over {other} {o}");
+        }
+    }
 }
