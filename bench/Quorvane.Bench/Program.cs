@@ -1,6 +1,6 @@
 namespace Quorvane.Bench;
 
-/// <summary>Runs one named benchmark (or all of them) and prints its figures.</summary>
+/// <summary>Runs one named benchmark and prints its figures.</summary>
 internal static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
