@@ -33,10 +33,8 @@ public sealed class GameBoot
     /// <summary>The scene the game starts in: "StartUp" once the content has it, else the demonstration.</summary>
     public string FirstScene => _source.Exists(SceneNames.StartUp) ? SceneNames.StartUp : DemoScene;
 
-    public bool SceneExists(string name) => _source.Exists(name);
-
     /// <summary>
-    /// Every fault of the content (all scene files, the item catalogue), checked without a world before the window
+    /// Every fault of the content, found by the same check as --check-content, without a world before the window
     /// opens; the scene files it parses stay parsed for the game.
     /// </summary>
     public IReadOnlyList<ContentProblem> CheckContent() => ContentCheck.Run(ContentRoot, _source);

@@ -1,7 +1,6 @@
 using Quorvane.Engine.Animation;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
-using Quorvane.Game.camera;
 using Quorvane.Testing;
 using static Quorvane.Game.core.Constants;
 
@@ -10,24 +9,12 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>The bedroom shelf and the exit door, which follow the phone's stage, and the way out through the door.</summary>
 public class GoalLockTests
 {
-    private const double Settle = 0.6; // longer than any camera blend
     private const string DoorOpens = "ドアを開ける音";
     private const string DrawerOpens = "引き出しを開ける音";
     private const string DrawerCloses = "引き出しを閉める音";
 
     private static string Lamp(GameHost host, string lamp) =>
         host.Find(lamp)!.GetComponent<MeshRenderer>()!.Material!.Color.G > 0.5f ? "green" : "red";
-
-    private static void TurnTo(GameHost host, int index)
-    {
-        while (CameraControl.Instance!.CurrentMainIndex != index) { host.Click("Arrow_Right"); host.Step(Settle); }
-    }
-
-    private static void Tap(GameHost host, string name)
-    {
-        host.Click(name);
-        host.Step(Settle);
-    }
 
     [Theory]
     [InlineData(iPhone_GimmickState.PassLock, "red", "red")]
@@ -56,12 +43,12 @@ public class GoalLockTests
     {
         using var data = new DataFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_3);
-        Tap(host, "Zoom_Hall_ExitDoor");
-        Tap(host, "Exit_Door");
-        Tap(host, "Arrow_Center");
-        TurnTo(host, 3);
-        Tap(host, "Zoom_Bedroom_RightShelf");
-        Tap(host, "Bedroom_rightshelf_up");
+        Flow.Tap(host, "Zoom_Hall_ExitDoor");
+        Flow.Tap(host, "Exit_Door");
+        Flow.Tap(host, "Arrow_Center");
+        Flow.TurnTo(host, 3);
+        Flow.Tap(host, "Zoom_Bedroom_RightShelf");
+        Flow.Tap(host, "Bedroom_rightshelf_up");
         Assert.Empty(host.Audio.Played);
         Assert.Null(host.Progress!.GetGimmickData(Gimmick_FieldType.Bedroom_rightshelf_up));
         Assert.Null(host.Progress.GetGimmickData(Gimmick_FieldType.Exit_Door));
@@ -69,10 +56,10 @@ public class GoalLockTests
         // The stage moves while the player looks at the shelf: a tap already counts, the lamp follows at its refresh.
         host.Progress.SetiPhoneGimmickState(iPhone_GimmickState.Nazotoki_4);
         Assert.Equal("red", Lamp(host, "Bedroom_rightshelf_up_Lamp"));
-        Tap(host, "Bedroom_rightshelf_up");
+        Flow.Tap(host, "Bedroom_rightshelf_up");
         Assert.Equal(1, PhoneFlow.Played(host, DrawerOpens));
         host.RunUntil(() => Lamp(host, "Bedroom_rightshelf_up_Lamp") == "green", seconds: 1.1);
-        Tap(host, "Bedroom_rightshelf_up");
+        Flow.Tap(host, "Bedroom_rightshelf_up");
         Assert.Equal(1, PhoneFlow.Played(host, DrawerCloses));
         Assert.Equal(1, host.Progress.GetGimmickData(Gimmick_FieldType.Bedroom_rightshelf_up)!.GetGimmickState());
         Assert.Equal("red", Lamp(host, "Exit_Door_Lamp"));
@@ -83,7 +70,7 @@ public class GoalLockTests
     {
         using var data = new DataFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.GOAL);
-        Tap(host, "Zoom_Hall_ExitDoor");
+        Flow.Tap(host, "Zoom_Hall_ExitDoor");
         var panel = host.Find("GameCanvas/LoadingPanel")!;
         var door = host.Find("Exit_Door")!.GetComponent<Animation>()!;
 

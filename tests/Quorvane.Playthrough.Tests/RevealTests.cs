@@ -8,7 +8,6 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>The reveal: held, it marks exactly what a tap would act on in the view, and nothing behind a dialog.</summary>
 public class RevealTests
 {
-    private const double Settle = 0.6; // longer than any camera blend
 
     /// <summary>Taps from the start view to a view, and the receivers the reveal must mark there (paths as the host finds them).</summary>
     public static readonly TheoryData<string[], string[]> Views = new()
@@ -26,20 +25,10 @@ public class RevealTests
         { ["Zoom_Hall_Sofa", "Sofa_Cushion", "Sofa_Cushion_iPhone", "DetailIcon"], [] },
     };
 
-    private static GameHost InTheFlat(string dataDir)
-    {
-        var host = Flow.StartAtTitle(dataDir);
-        host.Progress!.SetIsPrologue(true);
-        Flow.EnterGame(host, "Button_Continue");
-        Flow.WaitForEntryFade(host);
-        host.Step(Settle);
-        return host;
-    }
-
     private static void Walk(GameHost host, string[] taps)
     {
         foreach (string tap in taps) host.Play(WalkStep.Click(tap, "on the way to the view"));
-        host.Step(Settle);
+        host.Step(Flow.Settle);
     }
 
     private static GameObject[] Revealed(GameHost host) => host.World.Reveal.Targets.OrderBy(o => o.Path).ToArray();
@@ -51,7 +40,7 @@ public class RevealTests
     public void Holding_tab_marks_exactly_what_a_tap_would_act_on(string[] taps, string[] expected)
     {
         using var data = new DataFolder();
-        using var host = InTheFlat(data.Path);
+        using var host = Flow.InTheFlat(data.Path);
         Walk(host, taps);
 
         Assert.Empty(host.World.Reveal.Targets);
@@ -66,7 +55,7 @@ public class RevealTests
     public void The_button_held_marks_what_changes_with_the_game()
     {
         using var data = new DataFolder();
-        using var host = InTheFlat(data.Path);
+        using var host = Flow.InTheFlat(data.Path);
         Walk(host, ["Zoom_Hall_Sofa"]);
         host.Click("Sofa_Cushion");
         host.Step(1.5); // the cushion slides aside and stays there
