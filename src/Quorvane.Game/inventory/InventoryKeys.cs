@@ -1,6 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
+using Quorvane.Game.ui;
 
 namespace Quorvane.Game.inventory;
 
@@ -22,10 +23,6 @@ public sealed class InventoryKeys : Component, IKeyHandler
         return true;
     }
 
-    private bool Reachable(GameObject? root)
-    {
-        if (root is not { ActiveInHierarchy: true } || root.GetComponent<RectTransform>() is not { } rect) return false;
-        var centre = rect.GetScreenRect().Center;
-        return RequireWorld.Events.Probe(centre.X, centre.Y).ClickReceiver == root;
-    }
+    private bool Reachable(GameObject? root) =>
+        root is { ActiveInHierarchy: true } && ButtonReach.ClickAtCentreLandsOn(root, RequireWorld, out _);
 }

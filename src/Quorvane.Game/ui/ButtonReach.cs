@@ -13,11 +13,22 @@ public static class ButtonReach
     {
         if (buttonObject is null || !buttonObject.ActiveInHierarchy || buttonObject.World is not { } world) return false;
         if (buttonObject.GetComponent<Button>() is not { } button || !button.IsInteractable()) return false;
-        if (buttonObject.GetComponent<RectTransform>() is not { } rect) return false;
-        var centre = rect.GetScreenRect().Center;
-        var probe = world.Events.Probe(centre.X, centre.Y);
-        if (probe.ClickReceiver != buttonObject || !probe.ClickWouldAct) return false;
+        if (!ClickAtCentreLandsOn(buttonObject, world, out bool wouldAct) || !wouldAct) return false;
         button.OnClick.Invoke();
         return true;
+    }
+
+    /// <summary>
+    /// Whether a click at the centre of <paramref name="target"/> would be taken by it (not by something covering it),
+    /// and whether the click would act there; for keys that stand for a tap on something that is not a button.
+    /// </summary>
+    public static bool ClickAtCentreLandsOn(GameObject target, GameWorld world, out bool wouldAct)
+    {
+        wouldAct = false;
+        if (target.GetComponent<RectTransform>() is not { } rect) return false;
+        var centre = rect.GetScreenRect().Center;
+        var probe = world.Events.Probe(centre.X, centre.Y);
+        wouldAct = probe.ClickWouldAct;
+        return probe.ClickReceiver == target;
     }
 }
