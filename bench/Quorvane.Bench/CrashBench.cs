@@ -161,8 +161,7 @@ internal static class CrashBench
         public static SavedProgress Read(string saveFile)
         {
             var store = new SaveStore(saveFile, new Logger());
-            store.RegisterSerializer(new ItemDataSaveType());
-            store.RegisterSerializer(new GimmickDataSaveType());
+            DataManager.RegisterSaveTypes(store);
             var items = store.Load<List<ItemData>>(DataManager.ItemDataListKey, []);
             var gimmicks = store.Load<List<GimmickData>>(DataManager.GimmickDataListKey, []).Select(g => g.GetGimmickType()).ToHashSet();
             return new(

@@ -41,12 +41,18 @@ public class DataManager : Component
     private SaveStore Store => RequireWorld.Save
         ?? throw new InvalidOperationException("DataManager needs the world's save store; set GameWorld.Save before the first frame");
 
-    protected override void Awake()
+    protected override void Awake() => RegisterSaveTypes(Store);
+
+    /// <summary>
+    /// Teaches a save store the progress records, as the game writes them: the game's own store, and any tool that
+    /// reads a save file outside the game. The store uses them for every element of a stored list of records too.
+    /// </summary>
+    public static void RegisterSaveTypes(SaveStore store)
     {
-        // The store uses the record serializers for every element of a stored list (or array) of records too.
-        Store.RegisterSerializer(new ItemDataSaveType());
-        Store.RegisterSerializer(new GimmickDataSaveType());
-        Store.RegisterSerializer(new PlayFiguresSaveType());
+        ArgumentNullException.ThrowIfNull(store);
+        store.RegisterSerializer(new ItemDataSaveType());
+        store.RegisterSerializer(new GimmickDataSaveType());
+        store.RegisterSerializer(new PlayFiguresSaveType());
     }
 
     protected override void Start() => GameObject.DontDestroyOnLoad();

@@ -100,8 +100,7 @@ public sealed class StormInvariants
         File.Copy(saveFile, copy);
         var log = new Logger();
         var store = new SaveStore(copy, log);
-        store.RegisterSerializer(new ItemDataSaveType());
-        store.RegisterSerializer(new GimmickDataSaveType());
+        DataManager.RegisterSaveTypes(store);
         if (store.HasKey(DataManager.ItemDataListKey)) store.TryLoad<List<ItemData>>(DataManager.ItemDataListKey, out _);
         if (store.HasKey(DataManager.GimmickDataListKey)) store.TryLoad<List<GimmickData>>(DataManager.GimmickDataListKey, out _);
         if (store.HasKey(DataManager.iPhoneGimmickDataKey)) store.TryLoad<iPhone_GimmickState>(DataManager.iPhoneGimmickDataKey, out _);
