@@ -14,7 +14,7 @@ internal sealed class BenchGame : IDisposable
 {
     private readonly TempFolder _data = new("quorvane-bench-");
 
-    public BenchGame(Logger? log = null, int maxFrames = 0)
+    public BenchGame(Logger? log = null, int maxFrames = 0, bool antialias = false)
     {
         log ??= new Logger();
         new SaveStore(Path.Combine(_data.Path, Game.GameSetup.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
@@ -27,6 +27,7 @@ internal sealed class BenchGame : IDisposable
             WindowHeight = DesignResolution.Height,
             Vsync = false,
             CapFrameRate = false,
+            Antialias = antialias,
             MaxFrames = maxFrames,
             ScreenshotFolder = _data.Path,
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),

@@ -6,7 +6,7 @@ using Quorvane.Raylib;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// `gamescene [--frames N]`: frame times at 720×1280 of the real game scene from each of the six main views, drawn by
+/// `gamescene [--frames N] [--msaa]` (4× multisampling for both loops): frame times at 720×1280 of the real game scene from each of the six main views, drawn by
 /// our program (interface hidden, so the 3D drawing is compared), and then of the hall with the interface shown and
 /// the phone open over it (the heaviest screen a player meets), each against a bare raylib loop drawing the same meshes
 /// (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same camera, in the same window.
@@ -23,12 +23,17 @@ internal static class GameSceneBench
     public static int Run(string[] args)
     {
         int frames = 600;
-        if (args is ["--frames", var f] && int.TryParse(f, out int n) && n >= BlockFrames) frames = n;
-        else if (args.Length > 0) { Console.Error.WriteLine($"usage: gamescene [--frames N]  (N ≥ {BlockFrames})"); return 2; }
+        bool msaa = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n >= BlockFrames) frames = n;
+            else if (args[i] == "--msaa") msaa = true;
+            else { Console.Error.WriteLine($"usage: gamescene [--frames N] [--msaa]  (N ≥ {BlockFrames})"); return 2; }
+        }
         if (!DisplayProbe.TryFind(out _, out _)) { Console.Error.WriteLine(DisplayProbe.NoDisplayMessage); return 1; }
 
-        Console.WriteLine($"gamescene: the real GameScene from each main view at {DesignResolution.Width}×{DesignResolution.Height}, {frames} frames each for ours and bare in alternating blocks of {BlockFrames}, {Environment.ProcessorCount} cores");
-        foreach (var view in Measure(frames)) Report(view);
+        Console.WriteLine($"gamescene: the real GameScene from each main view at {DesignResolution.Width}×{DesignResolution.Height}, {frames} frames each for ours and bare in alternating blocks of {BlockFrames}, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
+        foreach (var view in Measure(frames, msaa)) Report(view);
         return 0;
     }
 
@@ -49,10 +54,10 @@ internal static class GameSceneBench
     }
 
     /// <summary>Turns through the six views in the game; in each, once settled, our frames and bare frames take turns.</summary>
-    private static List<ViewTimes> Measure(int frames)
+    private static List<ViewTimes> Measure(int frames, bool msaa)
     {
         var done = new List<ViewTimes>();
-        using var game = new BenchGame();
+        using var game = new BenchGame(antialias: msaa);
         BareScene? bare = null;
         ViewTimes? current = null;
         var phase = Phase.Settle;

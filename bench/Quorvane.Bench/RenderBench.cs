@@ -10,7 +10,7 @@ using EngineColor = Quorvane.Engine.Color;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// `render [--frames N] [--meshes N]`: frame times at 720×1280 of 300 lit meshes plus UI text drawn by our program
+/// `render [--frames N] [--meshes N] [--msaa]` (4× multisampling for every loop): frame times at 720×1280 of 300 lit meshes plus UI text drawn by our program
 /// (static meshes batched, then the same meshes marked moving), next to a bare raylib loop drawing the same boxes
 /// (one DrawModelEx each, the same kind of lighting shader) and the same text, all in one run. Run under xvfb-run -s "-screen 0 1280x1400x24".
 /// </summary>
@@ -23,21 +23,23 @@ internal static class RenderBench
     public static int Run(string[] args)
     {
         int frames = 600, meshes = 300;
+        bool msaa = false;
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--msaa") { msaa = true; continue; }
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out int f) && f > 10) frames = f;
             else if (args[i] == "--meshes" && i + 1 < args.Length && int.TryParse(args[++i], out int m) && m > 0) meshes = m;
-            else { Console.Error.WriteLine("usage: render [--frames N] [--meshes N]"); return 2; }
+            else { Console.Error.WriteLine("usage: render [--frames N] [--meshes N] [--msaa]"); return 2; }
         }
         if (!DisplayProbe.TryFind(out _, out int screenHeight)) { Console.Error.WriteLine(DisplayProbe.NoDisplayMessage); return 1; }
         if (screenHeight < DesignResolution.Height) Console.Error.WriteLine($"warning: the screen is {screenHeight} px high; the 1280-high window is clipped");
 
-        Console.WriteLine($"render: {meshes} lit meshes + UI text at {DesignResolution.Width}×{DesignResolution.Height}, {frames} frames each, {Environment.ProcessorCount} cores");
-        var bare = BareLoop(frames, meshes);
+        Console.WriteLine($"render: {meshes} lit meshes + UI text at {DesignResolution.Width}×{DesignResolution.Height}, {frames} frames each, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
+        var bare = BareLoop(frames, meshes, msaa);
         Report("bare raylib loop (the limit)", bare, null);
-        var ours = OurProgram(frames, meshes, isStatic: true, out int calls);
+        var ours = OurProgram(frames, meshes, isStatic: true, msaa, out int calls);
         Report($"our program, static batched ({calls} draw calls)", ours, bare);
-        var moving = OurProgram(frames, meshes, isStatic: false, out calls);
+        var moving = OurProgram(frames, meshes, isStatic: false, msaa, out calls);
         Report($"our program, all meshes moving ({calls} draw calls)", moving, bare);
         // The real game scene, view by view against a bare loop, is the `gamescene` benchmark; start-up is `startup`.
         return 0;
@@ -59,7 +61,7 @@ internal static class RenderBench
 
     private static Vector3 BoxPosition(int i) => new((i % Columns - (Columns - 1) / 2f) * 0.45f, (i / Columns % 5) * 0.45f - 0.6f, -(i / (Columns * 5)) * 0.9f - 1f);
 
-    private static List<double> OurProgram(int frames, int meshes, bool isStatic, out int drawCalls)
+    private static List<double> OurProgram(int frames, int meshes, bool isStatic, bool msaa, out int drawCalls)
     {
         var world = new GameWorld();
         string content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -98,6 +100,7 @@ internal static class RenderBench
             WindowHeight = DesignResolution.Height,
             Vsync = false,
             CapFrameRate = false,
+            Antialias = msaa,
             MaxFrames = frames,
             ScreenshotFolder = Path.GetTempPath(),
             FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
@@ -154,9 +157,10 @@ internal static class RenderBench
         }
         """;
 
-    private static unsafe List<double> BareLoop(int frames, int meshes)
+    private static unsafe List<double> BareLoop(int frames, int meshes, bool msaa)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib_cs.Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, "bare");
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         var model = Raylib_cs.Raylib.LoadModelFromMesh(Raylib_cs.Raylib.GenMeshCube(0.3f, 0.3f, 0.3f));

@@ -19,6 +19,7 @@ public static class CommandLine
         Flag.Of(Value("--window", "WxH", "open the window at this size (at least 180x320), e.g. 540x960", WindowSize),
             (o, v) => o with { WindowWidth = v.Width, WindowHeight = v.Height }),
         Flag.Of(Switch("--fullscreen", "start full screen (F11 or Alt+Enter toggles)"), (o, v) => o with { Fullscreen = v }),
+        Flag.Of(Switch("--antialias", "smooth the room's edges with 4x multisampling (costly without a graphics card)"), (o, v) => o with { Antialias = v }),
         Flag.Of(Value("--frames", "N", "quit after N frames", (flag, v) => WholeNumber(flag, v, 1, 100_000_000)), (o, v) => o with { Frames = v }),
         Flag.Of(Value("--screenshot", "PATH", "save the last frame as a PNG at PATH (a name ending in .png) before quitting", PngPath),
             (o, v) => o with { ScreenshotPath = v }),

@@ -8,6 +8,7 @@ public sealed record CommandLineOptions
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
     public bool Fullscreen { get; init; }
+    public bool Antialias { get; init; }
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }

@@ -5,10 +5,11 @@ public class CommandLineTests
     [Fact]
     public void Reads_every_flag_in_both_spellings()
     {
-        var o = CommandLine.Parse(["--data-dir", "/tmp/q", "--window=540x960", "--fullscreen", "--frames", "120", "--screenshot=out.png", "--scene", "GameScene"]);
+        var o = CommandLine.Parse(["--data-dir", "/tmp/q", "--window=540x960", "--fullscreen", "--antialias", "--frames", "120", "--screenshot=out.png", "--scene", "GameScene"]);
         Assert.Equal("/tmp/q", o.DataDir);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
+        Assert.True(o.Antialias);
         Assert.Equal(120, o.Frames);
         Assert.Equal("out.png", o.ScreenshotPath);
         Assert.Equal("GameScene", o.Scene);
@@ -24,7 +25,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--check-content", "--data-dir <DIR>", "--window <WxH>", "--fullscreen", "--frames <N>", "--screenshot <PATH>", "--scene <NAME>", "--help" })
+        foreach (var flag in new[] { "--check-content", "--data-dir <DIR>", "--window <WxH>", "--fullscreen", "--antialias", "--frames <N>", "--screenshot <PATH>", "--scene <NAME>", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 
