@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 using Quorvane.Game.ui;
 
@@ -12,7 +13,7 @@ namespace Quorvane.Game.inventory;
 /// </summary>
 public sealed class InventoryKeys : Component, IKeyHandler
 {
-    public UIInventory? m_Inventory;
+    [SceneRequired] public UIInventory? m_Inventory;
 
     public bool OnKey(Key key)
     {
