@@ -15,14 +15,24 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
+    private string _name;
+
     public GameObject(string name, GameObject? parent = null)
     {
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         if (parent is not null) SetParent(parent);
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value;
+            World?.Renamed();
+        }
+    }
     public Transform Transform { get; }
     public int Layer { get; set; }
     public GameObject? Parent => _parent;

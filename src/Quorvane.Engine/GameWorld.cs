@@ -30,6 +30,7 @@ public sealed class GameWorld
     private readonly List<GameObject> _objects = [];
     private Component[] _updateBuffer = [];
     private int _destroyedSinceCompaction;
+    private readonly ObjectNames _names;
 
     // The world running code on this thread; each test runs its own worlds on its own thread of control.
     [ThreadStatic] private static GameWorld? t_current;
@@ -50,6 +51,7 @@ public sealed class GameWorld
         Tracking = new TrackingPrompt();
         Reveal = new TapReveal(this);
         Canvases = new ComponentList<Canvas>(this);
+        _names = new ObjectNames(this);
         Colliders = new ComponentList<BoxCollider>(this);
     }
 
@@ -133,6 +135,12 @@ public sealed class GameWorld
 
     /// <summary>Changes whenever an object or a component joins or leaves the world (for <see cref="ComponentList{T}"/>).</summary>
     internal int StructureVersion { get; private set; }
+
+    /// <summary>The attached objects with this name (destroyed ones may be among them until the next frame), in attach order.</summary>
+    public IReadOnlyList<GameObject> ObjectsNamed(string name) => _names.Named(name);
+
+    /// <summary>An object of this world was renamed.</summary>
+    internal void Renamed() => StructureVersion++;
 
     /// <summary>The world's canvases, in world order.</summary>
     internal ComponentList<Canvas> Canvases { get; }

@@ -20,6 +20,9 @@ internal sealed class ObjectPath
 
     public string Text { get; }
 
+    /// <summary>The name of the object the path ends at.</summary>
+    public string Name => _segments[^1];
+
     public bool Matches(GameObject o)
     {
         if (o.Name != _segments[^1]) return false;

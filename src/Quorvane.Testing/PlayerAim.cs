@@ -55,9 +55,8 @@ public static class PlayerAim
     {
         var found = new List<GameObject>(1);
         var loaded = world.Scenes.LoadedScenes;
-        // The name is the cheap test, so it comes first; finding an object's scene walks up to its root. An index
-        // loop: a foreach over the read-only list would go through an interface call per object of a thousand.
-        var objects = world.Objects;
+        // Only the objects with the path's last name are looked at; finding an object's scene walks up to its root.
+        var objects = world.ObjectsNamed(path.Name);
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

@@ -114,4 +114,23 @@ public class LifecycleTests
         Assert.Same(slider, panel.FindDescendantByName<GameObject>("Slider"));
         Assert.Null(panel.FindDescendantByName<Probe>("Missing"));
     }
+
+    [Fact]
+    public void Objects_are_found_by_name_after_they_arrive_are_renamed_and_leave()
+    {
+        var room = new GameObject("Room");
+        var world = Worlds.WithScene(room);
+        Assert.Equal([room], world.ObjectsNamed("Room"));
+        Assert.Empty(world.ObjectsNamed("Drawer"));
+
+        var first = new GameObject("Drawer", room);
+        var second = new GameObject("Drawer", room);
+        Assert.Equal([first, second], world.ObjectsNamed("Drawer"));
+        second.Name = "Shelf";
+        Assert.Equal([first], world.ObjectsNamed("Drawer"));
+        Assert.Equal([second], world.ObjectsNamed("Shelf"));
+        first.Destroy();
+        world.Frames(1);
+        Assert.Empty(world.ObjectsNamed("Drawer"));
+    }
 }
