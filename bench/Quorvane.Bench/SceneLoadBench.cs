@@ -15,25 +15,18 @@ internal static class SceneLoadBench
     public static int Run(string[] args)
     {
         int perRoom = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 500;
-        string temp = Directory.CreateTempSubdirectory("quorvane-scenebench-").FullName;
-        try
+        using var temp = new Testing.TempFolder("quorvane-scenebench-");
+        Directory.CreateDirectory(Path.Combine(temp.Path, "Scenes"));
+        File.WriteAllText(Path.Combine(temp.Path, "Scenes", "Generated.yaml"), Generated(rooms: 8, perRoom));
+        var registry = ComponentRegistry.WithEngine(typeof(Quorvane.Game.core.DataManager).Assembly);
+        Measure(new SceneFileSource(temp.Path, registry), "Generated", $"{8 * (perRoom + 1)} objects");
+        if (args.Length > 0 && Directory.Exists(Path.Combine(args[0], "Scenes")))
         {
-            Directory.CreateDirectory(Path.Combine(temp, "Scenes"));
-            File.WriteAllText(Path.Combine(temp, "Scenes", "Generated.yaml"), Generated(rooms: 8, perRoom));
-            var registry = ComponentRegistry.WithEngine(typeof(Quorvane.Game.core.DataManager).Assembly);
-            Measure(new SceneFileSource(temp, registry), "Generated", $"{8 * (perRoom + 1)} objects");
-            if (args.Length > 0 && Directory.Exists(Path.Combine(args[0], "Scenes")))
-            {
-                var content = new SceneFileSource(args[0], registry);
-                foreach (var file in Directory.GetFiles(Path.Combine(args[0], "Scenes"), "*.yaml"))
-                    Measure(content, Path.GetFileNameWithoutExtension(file), "content");
-            }
-            return 0;
+            var content = new SceneFileSource(args[0], registry);
+            foreach (var file in Directory.GetFiles(Path.Combine(args[0], "Scenes"), "*.yaml"))
+                Measure(content, Path.GetFileNameWithoutExtension(file), "content");
         }
-        finally
-        {
-            Directory.Delete(temp, recursive: true);
-        }
+        return 0;
     }
 
     private static void Measure(SceneFileSource source, string scene, string what)

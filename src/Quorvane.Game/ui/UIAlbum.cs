@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Tweening;
 using Quorvane.Engine.UI;
 
@@ -7,9 +8,8 @@ namespace Quorvane.Game.ui;
 /// <summary>
 /// The clue album, so players need no paper: the camera button photographs the 3D view (without the interface) with
 /// a shutter flash and sound; a long press on it, the key A or the menu's アルバム opens the album page, a grid of the
-/// photos, oldest first. A tap on a
-/// photo enlarges it; from there it can be deleted after a confirmation. A full album lets its oldest photo go and
-/// says so. The photos live in the data folder (<see cref="ClueAlbum"/>), so they outlast the run.
+/// photos, oldest first. A tap on a photo enlarges it; from there it can be deleted after a confirmation. A full
+/// album lets its oldest photo go and says so. The photos live in the data folder (<see cref="ClueAlbum"/>), so they outlast the run.
 /// </summary>
 public sealed class UIAlbum : Component
 {
@@ -24,13 +24,14 @@ public sealed class UIAlbum : Component
     public GameObject? m_Notice;
     public Text? m_NoticeText;
 
-    public GameObject? m_Page;
-    public List<GameObject> m_Tiles = [];
+    // The page, its tiles and the enlarged photo with its confirmation are the album itself; the rest may be left out.
+    [SceneRequired] public GameObject? m_Page;
+    [SceneRequired] public List<GameObject> m_Tiles = [];
     public Text? m_Count;
     public GameObject? m_Empty;
-    public GameObject? m_Large;
-    public Image? m_LargePhoto;
-    public GameObject? m_Confirm;
+    [SceneRequired] public GameObject? m_Large;
+    [SceneRequired] public Image? m_LargePhoto;
+    [SceneRequired] public GameObject? m_Confirm;
 
     private ClueAlbum? m_Album;
     private bool m_IsAlbumOpened;
