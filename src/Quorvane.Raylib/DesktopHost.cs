@@ -222,6 +222,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib_cs.Raylib.EndDrawing();
         _fonts!.EndFrame();
+        _textures!.EndFrame();
         _housekeeping.AfterFrame(_world);
         FramesRun++;
     }

@@ -12,7 +12,12 @@ namespace Quorvane.Raylib;
 internal sealed class TextureCache(ResourceStore resources, Logger log)
 {
     private readonly Dictionary<string, Texture2D?> _textures = [];
-    private readonly Dictionary<string, (DateTime Written, long Length, Texture2D? Texture)> _files = [];
+    private readonly Dictionary<string, (DateTime Written, long Length, Texture2D? Texture, long LastUsed)> _files = [];
+    private readonly List<string> _stale = [];
+    private long _frame;
+
+    // A photo not drawn for this many frames (the album closed) gives its memory back; reopening loads it again.
+    private const long PhotoKeepFrames = 180;
 
     public Texture2D? Get(string? path)
     {
@@ -35,7 +40,11 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         long length = info.Exists ? info.Length : -1;
         if (_files.TryGetValue(path, out var known))
         {
-            if (known.Written == written && known.Length == length) return known.Texture;
+            if (known.Written == written && known.Length == length)
+            {
+                _files[path] = known with { LastUsed = _frame };
+                return known.Texture;
+            }
             if (known.Texture is { } old) Raylib_cs.Raylib.UnloadTexture(old);
         }
         Texture2D? texture = null;
@@ -49,7 +58,7 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
             }
             else log.WarnOnce($"texture-file:{path}:{written.Ticks}", $"photo {path} is not a readable image; it shows blank");
         }
-        _files[path] = (written, length, texture);
+        _files[path] = (written, length, texture, _frame);
         return texture;
     }
 
@@ -72,12 +81,32 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         return texture;
     }
 
+    /// <summary>Photos held as textures now.</summary>
+    internal int PhotosLoaded => _files.Values.Count(e => e.Texture is not null);
+
+    /// <summary>
+    /// Called once a frame after drawing: photos that nothing drew for a few seconds are unloaded, so an album of two
+    /// dozen photos (and the ones deleted or pushed out meanwhile) costs memory only while it is open.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (++_frame % 60 != 0) return;
+        foreach (var (path, entry) in _files)
+            if (_frame - entry.LastUsed > PhotoKeepFrames) _stale.Add(path);
+        foreach (var path in _stale)
+        {
+            if (_files[path].Texture is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
+            _files.Remove(path);
+        }
+        _stale.Clear();
+    }
+
     public void Unload()
     {
         foreach (var t in _textures.Values)
             if (t is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
         _textures.Clear();
-        foreach (var (_, _, t) in _files.Values)
+        foreach (var (_, _, t, _) in _files.Values)
             if (t is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
         _files.Clear();
     }

@@ -1,0 +1,45 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Raylib;
+
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>Album photos are textures only while something draws them; a photo left alone is unloaded and comes back when drawn again.</summary>
+[Collection(ScreenCollection.Name)]
+public sealed class PhotoTextureTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qv-photo-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [DisplayFact]
+    public void A_photo_nobody_draws_for_a_few_seconds_is_unloaded_and_loads_again_when_drawn()
+    {
+        var world = new GameWorld();
+        using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
+        host.Open();
+        string photo = Path.Combine(_dir, "photo.png");
+        var image = Raylib_cs.Raylib.GenImageColor(36, 64, Raylib_cs.Color.Orange);
+        Raylib_cs.Raylib.ExportImage(image, photo);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var cache = new TextureCache(world.Resources, new Logger());
+        try
+        {
+            uint first = cache.GetFile(photo)!.Value.Id;
+            for (int frame = 0; frame < 300; frame++)
+            {
+                Assert.Equal(first, cache.GetFile(photo)!.Value.Id);   // drawn every frame: the same texture
+                cache.EndFrame();
+            }
+            Assert.Equal(1, cache.PhotosLoaded);
+            for (int frame = 0; frame < 300; frame++) cache.EndFrame();   // the album closed for five seconds
+            Assert.Equal(0, cache.PhotosLoaded);
+            Assert.True(Raylib_cs.Raylib.IsTextureValid(cache.GetFile(photo)!.Value));
+            Assert.Equal(1, cache.PhotosLoaded);
+        }
+        finally
+        {
+            cache.Unload();
+        }
+    }
+}
