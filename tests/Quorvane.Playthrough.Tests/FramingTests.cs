@@ -73,11 +73,10 @@ public class FramingTests
         {
             case "arrow": // the arrow moved over the sofa's zoom target
                 var arrow = host.Find("Arrow_Left")!.GetComponent<RectTransform>()!;
-                var at = host.World.Events.Probe(0, 0); // nothing; the sofa's place comes from the camera
                 var (x, y, _) = Engine.Rendering.Camera.Main(host.World)!.WorldToScreenPoint(sofa.GetComponent<BoxCollider>()!.WorldCenter);
-                arrow.AnchoredPosition += new System.Numerics.Vector2(x - arrow.GetScreenRect().Center.X, y - arrow.GetScreenRect().Center.Y);
+                arrow.AnchoredPosition += new System.Numerics.Vector2(x, y) - arrow.GetScreenRect().Center;
                 break;
-            case "box": // the door's zoom box grown until it stands in front of the sofa
+            case "box": // the door's zoom box moved to stand between the camera and the sofa
                 var door = host.Find("Zoom_Hall_ExitDoor")!.GetComponent<BoxCollider>()!;
                 var sofaBox = sofa.GetComponent<BoxCollider>()!;
                 var camera = Engine.Rendering.Camera.Main(host.World)!.Transform.Position;
