@@ -18,8 +18,6 @@ internal sealed class Autoplay
 {
     // Seconds of each part of a step at the normal pace.
     private const double Glide = 0.45, Rest = 0.3, Hold = 0.15, After = 0.35, TypeGap = 0.08;
-    // Longer than anything the game makes a player wait for before a tap can land.
-    private const double ReadyTimeout = 15;
 
     private readonly GameWorld _world;
     private readonly DesktopHost _host;
@@ -118,8 +116,8 @@ internal sealed class Autoplay
         (float X, float Y)? ready;
         while ((ready = WalkTargets.ReadyPoint(_world, step)) is null)
         {
-            if (waited > ReadyTimeout)
-                throw new GameHostException($"'{WalkTargets.TargetOf(_world, step)}' could not be tapped for {ReadyTimeout:0} s: {Why(step)}");
+            if (waited > WalkTargets.ReadySeconds)
+                throw new GameHostException($"'{WalkTargets.TargetOf(_world, step)}' could not be tapped for {WalkTargets.ReadySeconds:0} s: {Why(step)}");
             waited += _world.Time.UnscaledDeltaTime;
             yield return 0;
         }

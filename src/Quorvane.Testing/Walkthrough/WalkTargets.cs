@@ -11,6 +11,9 @@ namespace Quorvane.Testing.Walkthrough;
 /// </summary>
 public static class WalkTargets
 {
+    /// <summary>How long a tapping step waits for its target: longer than anything the game makes a player wait for before a tap can land.</summary>
+    public const double ReadySeconds = 15;
+
     /// <summary>The name or path a <see cref="WalkStepKind.Click"/> or <see cref="WalkStepKind.ClickItem"/> step taps now.</summary>
     public static string TargetOf(GameWorld world, WalkStep step) => step.Kind switch
     {

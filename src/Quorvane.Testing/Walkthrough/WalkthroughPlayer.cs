@@ -10,9 +10,6 @@ namespace Quorvane.Testing.Walkthrough;
 /// </summary>
 public static class WalkthroughPlayer
 {
-    // Longer than anything the game makes a player wait for before the next tap can land.
-    private const double ReadySeconds = 15;
-
     /// <summary>Plays every stage from the first up to and including <paramref name="lastStage"/>.</summary>
     public static void PlayThrough(this GameHost host, string lastStage)
     {
@@ -76,7 +73,7 @@ public static class WalkthroughPlayer
         (float X, float Y)? ready;
         for (double waited = 0; (ready = WalkTargets.ReadyPoint(host.World, step)) is null; waited += LookAgainSeconds)
         {
-            if (waited >= ReadySeconds)
+            if (waited >= WalkTargets.ReadySeconds)
                 host.RunUntil(() => WalkTargets.ReadyPoint(host.World, step) is not null, 0, $"a tap on '{step.Argument}' to reach it with the view still");
             host.Step(LookAgainSeconds);
         }
