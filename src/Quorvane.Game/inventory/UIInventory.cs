@@ -93,7 +93,7 @@ public sealed class UIInventory : Component
     }
 
     /// <summary>The digits of a slot's name, read as its index ("Slot_3" is 3); null when it holds none.</summary>
-    public static int? SlotIndexFromName(string name)
+    private static int? SlotIndexFromName(string name)
     {
         var digits = new string(name.Where(c => c is >= '0' and <= '9').ToArray());
         return int.TryParse(digits, out int index) ? index : null;
