@@ -15,23 +15,75 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
 {
     private const float FieldPadding = 14f;
 
+    /// <summary>Below this many hidden pixels an element is drawn whole: drawing around a panel costs a few draw calls.</summary>
+    private const float MinHiddenArea = 40_000f;
+
+    // Per element of this frame's walk: the largest rectangle that a panel drawn later paints over completely.
+    private readonly List<Rectangle> _hiddenUnder = [];
+
     public void Draw(GameWorld world, Letterbox box)
     {
-        foreach (var o in world.Events.ElementsInDrawOrder())
+        var elements = world.Events.ElementsInDrawOrder();
+        FindHidden(elements, box);
+        for (int e = 0; e < elements.Count; e++)
         {
-            var components = o.Components;
+            var o = elements[e];
             var rect = ToWindow(RectTransform.ScreenRectOf(o), box);
-            for (int i = 0; i < components.Count; i++)
+            var hidden = _hiddenUnder[e];
+            if (Area(Intersection(rect, hidden)) < MinHiddenArea) DrawElement(o, rect, box);
+            else DrawAround(hidden, o, rect, box);
+        }
+    }
+
+    private void DrawElement(GameObject o, Rectangle rect, Letterbox box)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
             {
-                switch (components[i])
-                {
-                    case Image { Enabled: true } image: DrawImage(image, rect); break;
-                    case Slider slider: DrawSlider(slider, rect); break;
-                    case Toggle toggle: DrawToggle(toggle, rect); break;
-                    case Text { Enabled: true } label: DrawLabel(label, rect, box); break;
-                    case InputField field: DrawField(field, rect, box); break;
-                }
+                case Image { Enabled: true } image: DrawImage(image, rect); break;
+                case Slider slider: DrawSlider(slider, rect); break;
+                case Toggle toggle: DrawToggle(toggle, rect); break;
+                case Text { Enabled: true } label: DrawLabel(label, rect, box); break;
+                case InputField field: DrawField(field, rect, box); break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Draws an element everywhere but inside <paramref name="hidden"/>, which a later opaque panel paints over anyway:
+    /// the open phone covers most of the screen, and every pixel filled twice costs software rendering its time.
+    /// </summary>
+    private void DrawAround(Rectangle hidden, GameObject o, Rectangle rect, Letterbox box)
+    {
+        // Whole pixels only, rounded inwards: a pixel the panel covers in part is drawn as usual.
+        int x0 = (int)MathF.Ceiling(hidden.X), y0 = (int)MathF.Ceiling(hidden.Y);
+        int x1 = (int)MathF.Floor(hidden.X + hidden.Width), y1 = (int)MathF.Floor(hidden.Y + hidden.Height);
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        Span<(int X, int Y, int W, int H)> bands = [(0, 0, w, y0), (0, y1, w, h - y1), (0, y0, x0, y1 - y0), (x1, y0, w - x1, y1 - y0)];
+        foreach (var (x, y, bw, bh) in bands)
+        {
+            if (bw <= 0 || bh <= 0) continue;
+            Raylib_cs.Raylib.BeginScissorMode(x, y, bw, bh);
+            DrawElement(o, rect, box);
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Walks the elements from the top down, keeping the largest rectangle painted over so far.</summary>
+    private void FindHidden(DrawOrderList elements, Letterbox box)
+    {
+        _hiddenUnder.Clear();
+        for (int e = 0; e < elements.Count; e++) _hiddenUnder.Add(default);
+        var largest = default(Rectangle);
+        Span<Rectangle> parts = stackalloc Rectangle[2];
+        for (int e = elements.Count - 1; e >= 0; e--)
+        {
+            _hiddenUnder[e] = largest;
+            int n = OpaqueParts(elements[e], box, parts);
+            for (int i = 0; i < n; i++)
+                if (Area(parts[i]) > Area(largest)) largest = parts[i];
         }
     }
 
@@ -42,20 +94,42 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
     public static void CollectOpaque(GameWorld world, Letterbox box, List<Rectangle> into)
     {
         into.Clear();
+        Span<Rectangle> parts = stackalloc Rectangle[2];
         foreach (var o in world.Events.ElementsInDrawOrder())
         {
-            // Only a plain fill is sure to cover: a picture may have holes, and a missing one draws as the colour.
-            if (o.GetComponent<Image>() is not { Enabled: true, Sprite: null, PictureFile: null } image || image.DrawColor.A < 1f) continue;
-            var rect = ToWindow(RectTransform.ScreenRectOf(o), box);
-            if (rect.Width < 1f || rect.Height < 1f) continue;
-            float radius = image.CornerRadius * rect.Width / Math.Max(image.ScreenRect.Width, 1e-3f);
-            // The painter draws no rounding below half a pixel, and no corner bigger than half the shorter side.
-            float r = radius > 0.5f ? MathF.Min(MathF.Ceiling(radius), MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
-            if (r <= 0f) { into.Add(rect); continue; }
-            into.Add(new Rectangle(rect.X + r, rect.Y, rect.Width - 2 * r, rect.Height));
-            into.Add(new Rectangle(rect.X, rect.Y + r, rect.Width, rect.Height - 2 * r));
+            int n = OpaqueParts(o, box, parts);
+            for (int i = 0; i < n; i++) into.Add(parts[i]);
         }
     }
+
+    /// <summary>What of the element a plain opaque fill paints over completely: its rectangle, or for a rounded one the two bands between its corners.</summary>
+    private static int OpaqueParts(GameObject o, Letterbox box, Span<Rectangle> into)
+    {
+        // Only a plain fill is sure to cover: a picture may have holes, and a missing one draws as the colour.
+        if (o.GetComponent<Image>() is not { Enabled: true, Sprite: null, PictureFile: null } image || image.DrawColor.A < 1f) return 0;
+        var rect = ToWindow(RectTransform.ScreenRectOf(o), box);
+        if (rect.Width < 1f || rect.Height < 1f) return 0;
+        float radius = image.CornerRadius * rect.Width / Math.Max(image.ScreenRect.Width, 1e-3f);
+        // The painter draws no rounding below half a pixel, and no corner bigger than half the shorter side.
+        float r = radius > 0.5f ? MathF.Min(MathF.Ceiling(radius), MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
+        if (r <= 0f)
+        {
+            into[0] = rect;
+            return 1;
+        }
+        into[0] = new Rectangle(rect.X + r, rect.Y, rect.Width - 2 * r, rect.Height);
+        into[1] = new Rectangle(rect.X, rect.Y + r, rect.Width, rect.Height - 2 * r);
+        return 2;
+    }
+
+    private static Rectangle Intersection(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
+    private static float Area(Rectangle r) => r.Width * r.Height;
 
     private static Rectangle ToWindow(ScreenRect r, Letterbox box)
     {
