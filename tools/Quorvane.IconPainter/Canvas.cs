@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Quorvane.IconPainter;
 
 /// <summary>
-/// A square picture drawn at three times its size and scaled down on saving, which smooths the edges that raylib's
+/// A picture drawn at three times its size and scaled down on saving, which smooths the edges that raylib's
 /// image drawing leaves hard. Coordinates are given in the final picture's pixels.
 /// </summary>
 public sealed class Canvas : IDisposable
