@@ -44,7 +44,8 @@ internal static class MemoryBench
         (float X, float Y) at = default;
         game.Run("TitleScene", () =>
         {
-            string scene = game.World.Scenes.ActiveScene?.Name ?? "(none)";
+            // The first sample is taken once the title is up, not while the program is still starting.
+            if (game.World.Scenes.ActiveScene?.Name is not { } scene) return;
             if (sampler.Sample(scene)) { game.Host.RequestClose(); return; }
             var input = game.World.Input;
             if (holdFrames > 0) { holdFrames--; return; }
