@@ -15,6 +15,10 @@ public enum Key
     Home,
     End,
     Space,
+    /// <summary>
+    /// Full screen and screenshot: the desktop window keeps these for itself and sends them to no game receiver; a
+    /// test host may still press them.
+    /// </summary>
     F11,
     F12,
     /// <summary>Letter keys that are shortcuts (a photo, the album); typing them into a text field goes as text.</summary>
