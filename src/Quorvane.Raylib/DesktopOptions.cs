@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     /// <summary>Hold the loop to the display's refresh rate; benchmarks turn it off to measure how fast a frame can be.</summary>
     public bool CapFrameRate { get; init; } = true;
 
-    /// <summary>4× multisampling (the --antialias flag): smoother edges, but about 1.6× the frame time under software rendering, where the frame benchmark misses its goal with it; so it is off by default.</summary>
+    /// <summary>4× multisampling (the --antialias flag): smoother edges, but about twice the frame time under software rendering, where the frame benchmark misses its goal with it; so it is off by default.</summary>
     public bool Antialias { get; init; }
 
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
