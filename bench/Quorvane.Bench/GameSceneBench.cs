@@ -10,7 +10,10 @@ namespace Quorvane.Bench;
 /// our program (interface hidden, so the 3D drawing is compared), and then of the hall with the interface shown and
 /// the phone open over it (the heaviest screen a player meets), each against a bare raylib loop drawing the same meshes
 /// (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same camera, in the same window.
-/// The two take turns in blocks of a few frames, so a machine that is busy for a while slows both alike.
+/// The two take turns in blocks of a few frames, so a machine that is busy for a while slows both alike. The bare
+/// loop draws no interface, so the phone row weighs our meshes, bar and phone against bare meshes alone; it is
+/// labelled so. Where ours lights a view with two point lights (hall, bedroom) it does a little more per pixel than
+/// the bare shader's one directional and one point light, and ours draws the pictures the bare loop leaves out.
 /// Run under xvfb-run -s "-screen 0 1280x1400x24".
 /// </summary>
 internal static class GameSceneBench
@@ -73,7 +76,7 @@ internal static class GameSceneBench
                     if (current is null) game.HideInterface();
                     bare?.Dispose();
                     bare = new BareScene(FlatSnapshot.Of(game.World));
-                    current = new ViewTimes(done.Count < 6 ? $"view {control.CurrentMainIndex}" : "hall, phone open", bare.MeshCount);
+                    current = new ViewTimes(done.Count < 6 ? $"view {control.CurrentMainIndex}" : "hall, phone open (bare: meshes only)", bare.MeshCount);
                     phase = Phase.Ours;
                     inBlock = 0;
                     break;
