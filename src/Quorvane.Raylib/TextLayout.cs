@@ -19,9 +19,43 @@ public static class TextLayout
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap || maxWidth <= 0) { lines.Add(paragraph); continue; }
-            WrapParagraph(paragraph, maxWidth, advance, lines);
+            lines.AddRange(Balanced(paragraph, maxWidth, advance));
         }
         return lines;
+    }
+
+    /// <summary>
+    /// The paragraph wrapped at <paramref name="maxWidth"/>; when its last line fills less than a third of it, wrapped
+    /// instead at the narrowest width (found by halving) that needs no more lines.
+    /// </summary>
+    private static List<string> Balanced(string paragraph, float maxWidth, Func<int, float> advance)
+    {
+        var lines = new List<string>();
+        WrapParagraph(paragraph, maxWidth, advance, lines);
+        if (lines.Count < 2 || Width(lines[^1], advance) >= maxWidth / 3) return lines;
+
+        float narrow = maxWidth / 2, wide = maxWidth;
+        var best = lines;
+        for (int step = 0; step < 8; step++)
+        {
+            float width = (narrow + wide) / 2;
+            var trial = new List<string>();
+            WrapParagraph(paragraph, width, advance, trial);
+            if (trial.Count <= lines.Count) { best = trial; wide = width; }
+            else narrow = width;
+        }
+        return best;
+    }
+
+    private static float Width(string line, Func<int, float> advance)
+    {
+        float width = 0;
+        for (int i = 0; i < line.Length;)
+        {
+            width += advance(CodepointAt(line, i, out int length));
+            i += length;
+        }
+        return width;
     }
 
     private static void WrapParagraph(string paragraph, float maxWidth, Func<int, float> advance, List<string> into)

@@ -15,7 +15,10 @@ public class TextLayoutTests
     [InlineData("ちがうようだ…", 60, new[] { "ちがうようだ…" })]
     [InlineData("", 100, new[] { "" })]
     [InlineData("戻りますか？（保存されています）", 120, new[] { "戻りますか？", "（保存されています）" })]   // between phrases
-    [InlineData("あい、うえおかきくけこさし", 100, new[] { "あい、うえおかきくけ", "こさし" })]            // a phrase end too early is passed by
+    [InlineData("あい、うえおかきくけこさしすせそたちつ", 100, new[] { "あい、うえおかきくけ", "こさしすせそたちつ" })] // a phrase end too early is passed by
+    [InlineData("クッションを調べてスマホを入手しよう", 150, new[] { "クッションを調べて", "スマホを入手しよう" })]  // no lone last words
+    [InlineData("あいうえおかきくけこさしすせそたちつてとな", 100, new[] { "あいうえおかき", "くけこさしすせ", "そたちつてとな" })]
+    [InlineData("あいうえおかきくけこさしすせ", 100, new[] { "あいうえおかきくけこ", "さしすせ" })]     // filled enough: left alone
     public void Breaks_lines_where_a_reader_expects(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lay(text, width));
 
