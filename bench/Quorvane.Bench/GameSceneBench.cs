@@ -53,7 +53,7 @@ internal static class GameSceneBench
     {
         var (om, op) = BenchFigures.MedianP99(view.Ours);
         var (bm, bp) = BenchFigures.MedianP99(view.Bare);
-        Console.WriteLine($"  {view.Name,-16} ({view.Meshes,3} meshes)  ours median {om,6:0.00} ms p99 {op,6:0.00} ms   bare median {bm,6:0.00} ms p99 {bp,6:0.00} ms   ours/bare {om / bm:0.00} median, {op / bp:0.00} p99");
+        Console.WriteLine($"  {view.Name,-36} ({view.Meshes,3} meshes)  ours median {om,6:0.00} ms p99 {op,6:0.00} ms   bare median {bm,6:0.00} ms p99 {bp,6:0.00} ms   ours/bare {om / bm:0.00} median, {op / bp:0.00} p99");
     }
 
     /// <summary>Turns through the six views in the game; in each, once settled, our frames and bare frames take turns.</summary>
