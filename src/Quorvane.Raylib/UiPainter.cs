@@ -30,6 +30,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
             var o = elements[e];
             var rect = ToWindow(RectTransform.ScreenRectOf(o), box);
             var hidden = _hiddenUnder[e];
+            if (ShowsNothing(o, rect, hidden, box.Scale)) continue;
             if (Area(Intersection(rect, hidden)) < MinHiddenArea) DrawElement(o, rect, box);
             else DrawAround(hidden, o, rect, box);
         }
@@ -69,6 +70,25 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
             DrawElement(o, rect, box);
             Raylib_cs.Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>An element that paints only images, lying inside <paramref name="hidden"/> with room for its outline, would be painted over whole.</summary>
+    private static bool ShowsNothing(GameObject o, Rectangle rect, Rectangle hidden, float scale)
+    {
+        if (hidden.Width <= 0f) return false;
+        float margin = 1f;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image: margin = MathF.Max(margin, image.OutlineWidth * scale + 1f); break;
+                // Text and controls may reach past their rectangle.
+                case Text or Slider or Toggle or InputField: return false;
+            }
+        }
+        return rect.X - margin >= hidden.X && rect.Y - margin >= hidden.Y
+            && rect.X + rect.Width + margin <= hidden.X + hidden.Width && rect.Y + rect.Height + margin <= hidden.Y + hidden.Height;
     }
 
     /// <summary>Walks the elements from the top down, keeping the largest rectangle painted over so far.</summary>
