@@ -80,6 +80,7 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        NativeHeap.KeepLargeBlocksMapped();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Install();
         var flags = ConfigFlags.ResizableWindow;

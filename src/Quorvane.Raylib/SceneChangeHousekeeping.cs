@@ -1,5 +1,4 @@
 using System.Runtime;
-using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.Engine.Scenes;
 
@@ -8,16 +7,15 @@ namespace Quorvane.Raylib;
 /// <summary>
 /// Gives memory back once a new scene is up. Building a scene and its GPU batches leaves the managed heap and the C
 /// heap (where the software renderer keeps buffers and textures) full of freed space that neither returns on its own,
-/// so each title ↔ game round trip left the process a few megabytes larger. A compacting collection and glibc's
-/// malloc_trim, a couple of frames after the change (behind the scene's entry fade), keep the footprint flat.
+/// so each title ↔ game round trip left the process a few megabytes larger. A compacting collection and a trim of the
+/// C heap, a couple of frames after the change (behind the scene's entry fade), keep the footprint flat.
 /// </summary>
-internal sealed partial class SceneChangeHousekeeping
+internal sealed class SceneChangeHousekeeping
 {
     private const int FramesAfterChange = 2;
 
     private Scene? _seen;
     private int _countdown = -1;
-    private bool _trimUnavailable;
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void AfterFrame(GameWorld world)
@@ -33,19 +31,6 @@ internal sealed partial class SceneChangeHousekeeping
         _countdown = -1;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        TrimNativeHeap();
+        NativeHeap.Trim();
     }
-
-    private void TrimNativeHeap()
-    {
-        if (_trimUnavailable || !OperatingSystem.IsLinux()) return;
-        try { _ = malloc_trim(0); } // it says only whether memory went back: nothing to do either way
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _trimUnavailable = true; // not glibc (musl has no malloc_trim): its allocator returns memory its own way
-        }
-    }
-
-    [LibraryImport("libc")]
-    private static partial int malloc_trim(nuint pad);
 }

@@ -93,12 +93,14 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         if (++_frame % 60 != 0) return;
         foreach (var (path, entry) in _files)
             if (_frame - entry.LastUsed > PhotoKeepFrames) _stale.Add(path);
+        if (_stale.Count == 0) return;
         foreach (var path in _stale)
         {
             if (_files[path].Texture is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
             _files.Remove(path);
         }
         _stale.Clear();
+        NativeHeap.Trim();
     }
 
     public void Unload()
