@@ -12,8 +12,9 @@ namespace Quorvane.Raylib;
 internal sealed class TextureCache(ResourceStore resources, Logger log)
 {
     private readonly Dictionary<string, Texture2D?> _textures = [];
-    private readonly Dictionary<string, (DateTime Written, long Length, Texture2D? Texture, long LastUsed)> _files = [];
-    private readonly List<string> _stale = [];
+    private readonly Dictionary<(string Path, int Shrink), (DateTime Written, long Length, Texture2D? Texture, long LastUsed)> _files = [];
+    private readonly Dictionary<string, int> _photoWidths = [];
+    private readonly List<(string, int)> _stale = [];
     private long _frame;
 
     // A photo not drawn for this many frames (the album closed) gives its memory back; reopening loads it again.
@@ -29,36 +30,53 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
     }
 
     /// <summary>
-    /// A picture the player made, by absolute path (a photo of the album). The file can change or vanish while the game
-    /// runs, so it is loaded again when its time or size changed; one that is missing or unreadable gives null.
+    /// A picture the player made, by absolute path (a photo of the album), for drawing <paramref name="drawnWidth"/>
+    /// window pixels wide. The file can change or vanish while the game runs, so it is loaded again when its time or
+    /// size changed; one that is missing or unreadable gives null. A photo drawn at half its width or less (a tile of
+    /// the album's grid) is kept at half or a quarter of its size: a full grid then costs a quarter of the memory.
     /// </summary>
-    public Texture2D? GetFile(string? path)
+    public Texture2D? GetFile(string? path, float drawnWidth)
     {
         if (string.IsNullOrEmpty(path)) return null;
         var info = new FileInfo(path);
         var written = info.Exists ? info.LastWriteTimeUtc : DateTime.MinValue;
         long length = info.Exists ? info.Length : -1;
-        if (_files.TryGetValue(path, out var known))
+        int shrink = _photoWidths.TryGetValue(path, out int width) ? Shrink(width, drawnWidth) : 0;
+        var key = (path, shrink);
+        if (_files.TryGetValue(key, out var known))
         {
             if (known.Written == written && known.Length == length)
             {
-                _files[path] = known with { LastUsed = _frame };
+                _files[key] = known with { LastUsed = _frame };
                 return known.Texture;
             }
             if (known.Texture is { } old) Raylib_cs.Raylib.UnloadTexture(old);
+            _files.Remove(key);
         }
-        Texture2D? texture = null;
-        if (info.Exists)
+        var texture = info.Exists ? LoadPhoto(path, drawnWidth, written, ref key) : null;
+        _files[key] = (written, length, texture, _frame);
+        return texture;
+    }
+
+    // Halvings that still leave the picture at least as wide as it is drawn, at most two.
+    private static int Shrink(int photoWidth, float drawnWidth) =>
+        drawnWidth <= 0 ? 0 : Math.Clamp((int)Math.Floor(Math.Log2(photoWidth / drawnWidth)), 0, 2);
+
+    private Texture2D? LoadPhoto(string path, float drawnWidth, DateTime written, ref (string Path, int Shrink) key)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (!Raylib_cs.Raylib.IsImageValid(image))
         {
-            var loaded = Raylib_cs.Raylib.LoadTexture(path);
-            if (Raylib_cs.Raylib.IsTextureValid(loaded))
-            {
-                Raylib_cs.Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                texture = loaded;
-            }
-            else log.WarnOnce($"texture-file:{path}:{written.Ticks}", $"photo {path} is not a readable image; it shows blank");
+            log.WarnOnce($"texture-file:{path}:{written.Ticks}", $"photo {path} is not a readable image; it shows blank");
+            return null;
         }
-        _files[path] = (written, length, texture, _frame);
+        _photoWidths[path] = image.Width;
+        key = (path, Shrink(image.Width, drawnWidth));
+        if (key.Shrink > 0) Raylib_cs.Raylib.ImageResize(ref image, Math.Max(1, image.Width >> key.Shrink), Math.Max(1, image.Height >> key.Shrink));
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (!Raylib_cs.Raylib.IsTextureValid(texture)) return null;
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 
@@ -91,13 +109,13 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
     public void EndFrame()
     {
         if (++_frame % 60 != 0) return;
-        foreach (var (path, entry) in _files)
-            if (_frame - entry.LastUsed > PhotoKeepFrames) _stale.Add(path);
+        foreach (var (key, entry) in _files)
+            if (_frame - entry.LastUsed > PhotoKeepFrames) _stale.Add(key);
         if (_stale.Count == 0) return;
-        foreach (var path in _stale)
+        foreach (var key in _stale)
         {
-            if (_files[path].Texture is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
-            _files.Remove(path);
+            if (_files[key].Texture is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
+            _files.Remove(key);
         }
         _stale.Clear();
         NativeHeap.Trim();

@@ -161,7 +161,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
     {
         var color = image.DrawColor;
         if (color.A <= 0f) return;
-        if ((image.Sprite is not null ? textures.Get(image.Sprite) : textures.GetFile(image.PictureFile)) is { } texture)
+        if ((image.Sprite is not null ? textures.Get(image.Sprite) : textures.GetFile(image.PictureFile, rect.Width)) is { } texture)
         {
             var dst = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
             Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, color.ToRaylib());

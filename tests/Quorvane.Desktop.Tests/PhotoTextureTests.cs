@@ -25,17 +25,41 @@ public sealed class PhotoTextureTests : IDisposable
         var cache = new TextureCache(world.Resources, new Logger());
         try
         {
-            uint first = cache.GetFile(photo)!.Value.Id;
+            uint first = cache.GetFile(photo, 36)!.Value.Id;
             for (int frame = 0; frame < 300; frame++)
             {
-                Assert.Equal(first, cache.GetFile(photo)!.Value.Id);   // drawn every frame: the same texture
+                Assert.Equal(first, cache.GetFile(photo, 36)!.Value.Id);   // drawn every frame: the same texture
                 cache.EndFrame();
             }
             Assert.Equal(1, cache.PhotosLoaded);
             for (int frame = 0; frame < 300; frame++) cache.EndFrame();   // the album closed for five seconds
             Assert.Equal(0, cache.PhotosLoaded);
-            Assert.True(Raylib_cs.Raylib.IsTextureValid(cache.GetFile(photo)!.Value));
+            Assert.True(Raylib_cs.Raylib.IsTextureValid(cache.GetFile(photo, 36)!.Value));
             Assert.Equal(1, cache.PhotosLoaded);
+        }
+        finally
+        {
+            cache.Unload();
+        }
+    }
+
+    [DisplayFact]
+    public void A_photo_drawn_as_a_small_tile_is_kept_small_and_at_full_size_when_enlarged()
+    {
+        var world = new GameWorld();
+        using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
+        host.Open();
+        string photo = Path.Combine(_dir, "tile.png");
+        var image = Raylib_cs.Raylib.GenImageColor(360, 640, Raylib_cs.Color.SkyBlue);
+        Raylib_cs.Raylib.ExportImage(image, photo);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var cache = new TextureCache(world.Resources, new Logger());
+        try
+        {
+            Assert.Equal(180, cache.GetFile(photo, 110)!.Value.Width);   // a grid tile: half the photo is still wider
+            Assert.Equal(90, cache.GetFile(photo, 60)!.Value.Width);
+            Assert.Equal(360, cache.GetFile(photo, 300)!.Value.Width);   // enlarged: the whole photo
+            Assert.Equal(180, cache.GetFile(photo, 110)!.Value.Width);
         }
         finally
         {
