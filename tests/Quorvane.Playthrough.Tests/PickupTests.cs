@@ -41,6 +41,7 @@ public class PickupTests
             foreach (var name in first) Flow.Tap(host, name);
 
             host.Click(pickup);
+            host.RunUntil(() => !host.Find(pickup)!.ActiveSelf, seconds: 2);   // a pickup with a clip gives the item at its end
 
             Assert.Equal(1, ItemFlow.Sounds(host, ItemGetSound));
             Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo, item], ItemFlow.Held(host));
