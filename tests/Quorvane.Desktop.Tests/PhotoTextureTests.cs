@@ -13,17 +13,8 @@ public sealed class PhotoTextureTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [DisplayFact]
-    public void A_photo_nobody_draws_for_a_few_seconds_is_unloaded_and_loads_again_when_drawn()
-    {
-        var world = new GameWorld();
-        using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
-        host.Open();
-        string photo = Path.Combine(_dir, "photo.png");
-        var image = Raylib_cs.Raylib.GenImageColor(36, 64, Raylib_cs.Color.Orange);
-        Raylib_cs.Raylib.ExportImage(image, photo);
-        Raylib_cs.Raylib.UnloadImage(image);
-        var cache = new TextureCache(world.Resources, new Logger());
-        try
+    public void A_photo_nobody_draws_for_a_few_seconds_is_unloaded_and_loads_again_when_drawn() =>
+        WithPhoto("photo.png", 36, 64, Raylib_cs.Color.Orange, (cache, photo) =>
         {
             uint first = cache.GetFile(photo, 36)!.Value.Id;
             for (int frame = 0; frame < 300; frame++)
@@ -36,30 +27,35 @@ public sealed class PhotoTextureTests : IDisposable
             Assert.Equal(0, cache.PhotosLoaded);
             Assert.True(Raylib_cs.Raylib.IsTextureValid(cache.GetFile(photo, 36)!.Value));
             Assert.Equal(1, cache.PhotosLoaded);
-        }
-        finally
-        {
-            cache.Unload();
-        }
-    }
+        });
 
     [DisplayFact]
-    public void A_photo_drawn_as_a_small_tile_is_kept_small_and_at_full_size_when_enlarged()
-    {
-        var world = new GameWorld();
-        using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
-        host.Open();
-        string photo = Path.Combine(_dir, "tile.png");
-        var image = Raylib_cs.Raylib.GenImageColor(360, 640, Raylib_cs.Color.SkyBlue);
-        Raylib_cs.Raylib.ExportImage(image, photo);
-        Raylib_cs.Raylib.UnloadImage(image);
-        var cache = new TextureCache(world.Resources, new Logger());
-        try
+    public void A_photo_drawn_as_a_small_tile_is_kept_small_and_at_full_size_when_enlarged() =>
+        WithPhoto("tile.png", 360, 640, Raylib_cs.Color.SkyBlue, (cache, photo) =>
         {
             Assert.Equal(180, cache.GetFile(photo, 110)!.Value.Width);   // a grid tile: half the photo is still wider
             Assert.Equal(90, cache.GetFile(photo, 60)!.Value.Width);
             Assert.Equal(360, cache.GetFile(photo, 300)!.Value.Width);   // enlarged: the whole photo
             Assert.Equal(180, cache.GetFile(photo, 110)!.Value.Width);
+        });
+
+    /// <summary>
+    /// Textures need an open window, so this opens one, writes a plain photo of the given size into the test folder and
+    /// hands a fresh cache and the photo's path to <paramref name="check"/>; the cache is unloaded before the window closes.
+    /// </summary>
+    private void WithPhoto(string fileName, int width, int height, Raylib_cs.Color colour, Action<TextureCache, string> check)
+    {
+        var world = new GameWorld();
+        using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
+        host.Open();
+        string photo = Path.Combine(_dir, fileName);
+        var image = Raylib_cs.Raylib.GenImageColor(width, height, colour);
+        Raylib_cs.Raylib.ExportImage(image, photo);
+        Raylib_cs.Raylib.UnloadImage(image);
+        var cache = new TextureCache(world.Resources, new Logger());
+        try
+        {
+            check(cache, photo);
         }
         finally
         {
