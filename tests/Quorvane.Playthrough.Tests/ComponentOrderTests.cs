@@ -14,7 +14,7 @@ namespace Quorvane.Playthrough.Tests;
 /// </summary>
 public class ComponentOrderTests
 {
-    private const double Settle = 0.6; // longer than any camera blend or fade
+    private const double Settle = Flow.Settle;
 
     private static readonly string[] OptionPages = ["Page_Menu", "Page_Title", "Page_Sound", "Page_Hint", "Page_HintText"];
 
@@ -60,37 +60,32 @@ public class ComponentOrderTests
         Press(Key.Escape, "Esc during the conversation");
         for (int i = 0; i < 3; i++) Press(Key.Enter, "Enter moves the conversation on");
         host.Step(Flow.HowToGuard);
-        host.Click("Button_PrologueClose");
-        host.Step(Settle);
+        Flow.Tap(host, "Button_PrologueClose");
 
         Press(Key.Right, "Right turns");
         Press(Key.Left, "Left turns back");
         Press(Key.Escape, "Esc in a main view opens the menu");
         Press(Key.Escape, "Esc closes the menu");
-        host.Click("Zoom_Hall_Sofa");
-        host.Step(Settle);
+        Flow.Tap(host, "Zoom_Hall_Sofa");
         host.Click("Button_Option");
         host.Click("Button_Title");
         Press(Key.Down, "Down under the page");
         Press(Key.Escape, "Esc goes back to the menu only");
         Press(Key.Escape, "Esc closes the menu only");
         Press(Key.Backspace, "Backspace backs out");
-        host.Click("Zoom_Hall_Sofa");
-        host.Step(Settle);
+        Flow.Tap(host, "Zoom_Hall_Sofa");
         Press(Key.Escape, "Esc backs out");
 
         // The item bar's number keys, the detail window and the phone's pass lock.
         var store = host.Progress!;
-        store.SetItemData(store.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone));
-        store.SetItemData(store.CreateItemData(Inventory_ItemType.Stove_Pan_Writer));
+        ItemFlow.Hold(store, Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Stove_Pan_Writer);
         host.Step(Settle);
         Press(Key.Digit2, "2 selects the second slot");
         Press(Key.Digit2, "2 again opens its detail");
         Press(Key.Escape, "Esc closes the detail");
         Press(Key.Digit1, "1 selects the phone");
         Press(Key.Digit1, "1 again opens the phone's detail");
-        host.Click("DetailIcon");
-        host.Step(Settle);
+        Flow.Tap(host, "DetailIcon");
         Press(Key.Digit5, "5 on the pass lock");
         Press(Key.Digit8, "8 on the pass lock");
         Press(Key.Backspace, "Backspace on the pass lock");
