@@ -24,8 +24,8 @@ public class ComponentOrderTests
     [MemberData(nameof(Reorders))]
     public void Reordering_the_components_of_every_object_changes_no_keys_effect(string reorder)
     {
-        var shipped = PlayKeys(ShippedContent());
-        using var copy = new ReorderedContent(ShippedContent(), reorder);
+        var shipped = PlayKeys(ShippedContent);
+        using var copy = new ReorderedContent(ShippedContent, reorder);
         Assert.Equal(shipped, PlayKeys(copy.Root));
 
         // The run really exercised the keys: Esc on a page of the menu went back to the menu, the next closed the menu
@@ -110,12 +110,8 @@ public class ComponentOrderTests
         return $"camera {camera}, {page}{line}{items}{phone}" + (host.IsVisible("PrologueInfo") ? ", how-to shown" : "");
     }
 
-    private static string ShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content", "Scenes"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
-    }
+    // The build copies the content beside the test assembly, as the other content tests rely on.
+    private static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>A copy of the content folder whose scene files list every object's (and template's) components in another order.</summary>
     private sealed class ReorderedContent : IDisposable
