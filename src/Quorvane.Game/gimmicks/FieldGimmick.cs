@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Game.core;
+using Quorvane.Game.inventory;
 
 namespace Quorvane.Game.gimmicks;
 
@@ -28,6 +29,10 @@ public class FieldGimmick : Component
 
     /// <summary>The gimmick's progress record, or null while it was never used.</summary>
     protected GimmickData? GetRecord() => DataManager.Instance?.GetGimmickData(m_FieldGimmickType);
+
+    /// <summary>Whether the player holds this item selected in the bar, the condition of every use-an-item gimmick.</summary>
+    protected static bool IsSelectedItem(Constants.Inventory_ItemType type) =>
+        UIInventory.Instance?.GetCurrentSelectItemData()?.GetItemType() == type;
 
     /// <summary>Registers the record of a first use, with state 1; the caller saves once its whole change is made.</summary>
     protected static void RegisterUsedRecord(DataManager store, Constants.Gimmick_FieldType type)

@@ -1,6 +1,5 @@
 using Quorvane.Engine;
 using Quorvane.Game.core;
-using Quorvane.Game.inventory;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Game.gimmicks;
@@ -20,7 +19,7 @@ public class FieldGimmick__UseItemSingleClickAnimation : FieldGimmick__SingleCli
         // Two independent checks, not an else: with the repeat flag on and the key still selected, one tap runs the
         // open/close twice in the frame. That is the gimmick's rule, not a slip.
         if (m_IsUseItemGimmickAnimationRepert && GetRecord() is not null) base.OnGMRaycast_PointerClick(target);
-        if (UIInventory.Instance?.GetCurrentSelectItemData()?.GetItemType() == m_UseItemGimmickType) base.OnGMRaycast_PointerClick(target);
+        if (IsSelectedItem(m_UseItemGimmickType)) base.OnGMRaycast_PointerClick(target);
     }
 
     protected override void RayCastClickBegin()

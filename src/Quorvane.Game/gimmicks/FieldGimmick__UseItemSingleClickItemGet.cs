@@ -1,6 +1,5 @@
 using Quorvane.Engine;
 using Quorvane.Game.core;
-using Quorvane.Game.inventory;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Game.gimmicks;
@@ -16,8 +15,7 @@ public class FieldGimmick__UseItemSingleClickItemGet : FieldGimmick__SingleClick
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
-        if (UIInventory.Instance?.GetCurrentSelectItemData()?.GetItemType() == m_UseItemGimmickType)
-            base.OnGMRaycast_PointerClick(target);
+        if (IsSelectedItem(m_UseItemGimmickType)) base.OnGMRaycast_PointerClick(target);
     }
 
     protected override void RayCastClickBegin()

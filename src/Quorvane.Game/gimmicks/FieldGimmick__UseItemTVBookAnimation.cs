@@ -2,7 +2,6 @@ using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
-using Quorvane.Game.inventory;
 using Quorvane.Game.ui;
 using static Quorvane.Game.core.Constants;
 
@@ -47,7 +46,7 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     public override void OnGMRaycast_PointerClick(Transform target)
     {
         if (m_IsLock || GetRecord() is not null) return;
-        if (UIInventory.Instance?.GetCurrentSelectItemData()?.GetItemType() != Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book) return;
+        if (!IsSelectedItem(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book)) return;
 
         UITouchGuard.Instance?.Show();
         var world = RequireWorld;
