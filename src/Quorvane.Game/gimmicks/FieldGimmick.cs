@@ -34,10 +34,15 @@ public class FieldGimmick : Component
     protected static bool IsSelectedItem(Constants.Inventory_ItemType type) =>
         UIInventory.Instance?.GetCurrentSelectItemData()?.GetItemType() == type;
 
-    /// <summary>Registers the record of a first use, with state 1; the caller saves once its whole change is made.</summary>
-    protected static void RegisterUsedRecord(DataManager store, Constants.Gimmick_FieldType type)
+    /// <summary>The progress store while this gimmick has no record yet (its first use is still to come); else null.</summary>
+    protected DataManager? StoreBeforeFirstUse() =>
+        DataManager.Instance is { } store && store.GetGimmickData(m_FieldGimmickType) is null ? store : null;
+
+    /// <summary>Registers the record of the first use, with state 1, and saves it with whatever the use changed before.</summary>
+    protected void SaveFirstUse(DataManager store)
     {
-        store.SetGimmickData(store.CreateGimmickData(type));
-        store.GetGimmickData(type)?.SetGimmickState(1);
+        store.SetGimmickData(store.CreateGimmickData(m_FieldGimmickType));
+        store.GetGimmickData(m_FieldGimmickType)?.SetGimmickState(1);
+        store.SaveData();
     }
 }

@@ -86,10 +86,7 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     /// <summary>Writes the gimmick's record with state 1 and saves, the first time only.</summary>
     protected virtual void RayCastClickBegin()
     {
-        var store = DataManager.Instance;
-        if (store is null || store.GetGimmickData(m_FieldGimmickType) is not null) return;
-        RegisterUsedRecord(store, m_FieldGimmickType);
-        store.SaveData();
+        if (StoreBeforeFirstUse() is { } store) SaveFirstUse(store);
     }
 
     /// <summary>Called before the gimmick backs the camera out itself, so the Setup that follows keeps the clip just started.</summary>

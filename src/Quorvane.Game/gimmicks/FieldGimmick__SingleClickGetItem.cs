@@ -59,11 +59,10 @@ public class FieldGimmick__SingleClickGetItem : FieldGimmick
     /// <summary>Receives the item.</summary>
     protected virtual void RayCastClickBegin()
     {
-        if (DataManager.Instance is not { } store || store.GetGimmickData(m_FieldGimmickType) is not null) return;
+        if (StoreBeforeFirstUse() is not { } store) return;
         World?.Audio.Play(ItemGetSound);
         store.SetItemData(store.CreateItemData(m_ClickGetItemType));
-        RegisterUsedRecord(store, m_FieldGimmickType);
-        store.SaveData();
+        SaveFirstUse(store);
         UIInventory.Instance?.DirectOpenDetailWindow(m_ClickGetItemType);
         GameObject.SetActive(false);
     }

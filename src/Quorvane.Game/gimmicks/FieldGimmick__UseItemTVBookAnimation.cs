@@ -95,8 +95,6 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     /// <summary>Writes the record with state 1 and saves, the first time only.</summary>
     protected virtual void RayCastClickBegin()
     {
-        if (DataManager.Instance is not { } store || store.GetGimmickData(m_FieldGimmickType) is not null) return;
-        RegisterUsedRecord(store, m_FieldGimmickType);
-        store.SaveData();
+        if (StoreBeforeFirstUse() is { } store) SaveFirstUse(store);
     }
 }
