@@ -20,6 +20,8 @@ public class FieldGimmick__SingleClickGetItem : FieldGimmick
     public GameObject? m_TargetItemGetAnimation;
     public string m_ItemGetAnimationNameInit = "";
     public string m_ItemGetAnimationName = "";
+    /// <summary>Set in the scene on a pickup whose clip must not be interrupted (the candle melting, the bubbles rising).</summary>
+    public bool m_IsTouchGuardWhileAnimating;
 
     public override void Setup()
     {
@@ -44,7 +46,7 @@ public class FieldGimmick__SingleClickGetItem : FieldGimmick
             return;
         }
         PlayOnTarget(m_ItemGetAnimationName);
-        bool guarded = IsGuardedWhileAnimating;
+        bool guarded = m_IsTouchGuardWhileAnimating;
         if (guarded) UITouchGuard.Instance?.Show();
         m_TargetItemGetAnimation?.GetComponent<AnimationEvents>()?.SetAnimationEndAction(() =>
         {
@@ -52,9 +54,6 @@ public class FieldGimmick__SingleClickGetItem : FieldGimmick
             RayCastClickBegin();
         });
     }
-
-    /// <summary>The two pickups whose clip must not be interrupted: the candle melting and the bubbles rising.</summary>
-    private bool IsGuardedWhileAnimating => m_FieldGimmickType is Gimmick_FieldType.Bathroom_bath_Sorp or Gimmick_FieldType.Chair_Castle;
 
     /// <summary>Receives the item.</summary>
     protected virtual void RayCastClickBegin()
