@@ -116,9 +116,10 @@ public class ComponentOrderTests
     /// <summary>A copy of the content folder whose scene files list every object's (and template's) components in another order.</summary>
     private sealed class ReorderedContent : IDisposable
     {
+        private readonly TempFolder _folder = new("quorvane-reordered-");
+
         public ReorderedContent(string from, string reorder)
         {
-            Root = Path.Combine(Path.GetTempPath(), "quorvane-reordered-" + Guid.NewGuid().ToString("N"));
             foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             {
                 var to = Path.Combine(Root, Path.GetRelativePath(from, file));
@@ -135,13 +136,9 @@ public class ComponentOrderTests
             }
         }
 
-        public string Root { get; }
+        public string Root => _folder.Path;
 
-        public void Dispose()
-        {
-            try { Directory.Delete(Root, recursive: true); }
-            catch (IOException) { }
-        }
+        public void Dispose() => _folder.Dispose();
 
         private static void Reorder(YamlNode node, string reorder)
         {
