@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvane.Engine.UI;
+using Quorvane.Testing;
 
 namespace Quorvane.Bench;
 
@@ -32,7 +33,8 @@ internal static partial class StartUpBench
         var title = new List<double>();
         for (int run = 0; run < runs; run++)
         {
-            string data = Directory.CreateTempSubdirectory("qv-startup-").FullName;
+            using var folder = new TempFolder("qv-startup-");
+            string data = folder.Path;
             var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", data, "--window", "720x1280", "--frames", "60" }) info.ArgumentList.Add(a);
             using var p = Process.Start(info)!;
@@ -41,7 +43,6 @@ internal static partial class StartUpBench
             p.WaitForExit();
             if (FirstFrame().Match(output) is { Success: true } f) first.Add(double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
             if (TitleShown().Match(output) is { Success: true } t) title.Add(double.Parse(t.Groups[1].Value, CultureInfo.InvariantCulture));
-            Directory.Delete(data, recursive: true);
         }
         Console.WriteLine($"  process start to the first drawn frame: median {Median(first):0} ms (runs {string.Join(", ", first.Select(x => $"{x:0}"))})");
         Console.WriteLine($"  process start to the title on screen:   median {Median(title):0} ms (runs {string.Join(", ", title.Select(x => $"{x:0}"))})");
