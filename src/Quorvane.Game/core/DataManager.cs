@@ -101,6 +101,9 @@ public class DataManager : Component
         return true;
     }
 
+    /// <summary>Takes an item away from the player, if they hold it: what a use that consumes the item, or a clue whose job is done, does.</summary>
+    public bool DeleteItemData(Inventory_ItemType type) => DeleteItemData(GetItemData(type));
+
     /// <summary>Removes the held record of the given record's type, which need not be the very object passed.</summary>
     public bool DeleteItemData(ItemData? deleteData)
     {

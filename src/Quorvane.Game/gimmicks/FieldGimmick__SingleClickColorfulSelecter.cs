@@ -63,9 +63,7 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
     /// <summary>In place: the memo that gave the colours leaves the bar, and the door opens where the player stands.</summary>
     private void Finish()
     {
-        var store = DataManager.Instance;
-        var memo = store?.GetItemData(Constants.Inventory_ItemType.Bedroom_leftshelf_down_Memo);
-        if (memo is not null) store!.DeleteItemData(memo);
+        DataManager.Instance?.DeleteItemData(Constants.Inventory_ItemType.Bedroom_leftshelf_down_Memo);
         OpenCloseTap();
     }
 

@@ -25,8 +25,7 @@ public class FieldGimmick__UseItemSingleClickAnimation : FieldGimmick__SingleCli
     protected override void RayCastClickBegin()
     {
         bool freelyRepeating = m_IsUseItemGimmickAnimationRepert && GetRecord() is not null;
-        if (m_IsUseItemGimmickDelete && !freelyRepeating && DataManager.Instance is { } store)
-            store.DeleteItemData(store.GetItemData(m_UseItemGimmickType));
+        if (m_IsUseItemGimmickDelete && !freelyRepeating) DataManager.Instance?.DeleteItemData(m_UseItemGimmickType);
         base.RayCastClickBegin();
     }
 }

@@ -21,7 +21,7 @@ public class FieldGimmick__UseItemSingleClickItemGet : FieldGimmick__SingleClick
     protected override void RayCastClickBegin()
     {
         // By type, not by what is selected now: a selection changed during the pickup clip must not change what is used.
-        if (m_IsUseItemGimmickDelete && DataManager.Instance is { } store) store.DeleteItemData(store.GetItemData(m_UseItemGimmickType));
+        if (m_IsUseItemGimmickDelete) DataManager.Instance?.DeleteItemData(m_UseItemGimmickType);
         base.RayCastClickBegin();
     }
 }

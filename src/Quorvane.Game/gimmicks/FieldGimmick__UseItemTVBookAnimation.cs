@@ -56,7 +56,7 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
                 m_IsLock = true;
                 m_IsAnimState = true;
                 m_TomeloreBook?.SetActive(true);
-                if (DataManager.Instance is { } store) store.DeleteItemData(store.GetItemData(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book));
+                DataManager.Instance?.DeleteItemData(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book);
                 RayCastClickBegin();
                 world.Audio.Play(PlaceSound);
             })

@@ -97,8 +97,8 @@ public sealed class ZoomDetail : Component
     private void SyntheticItem(Inventory_ItemType itemType_1, Inventory_ItemType itemType_2, Inventory_ItemType syntheticType)
     {
         if (DataManager.Instance is not { } store) return;
-        store.DeleteItemData(store.GetItemData(itemType_1));
-        store.DeleteItemData(store.GetItemData(itemType_2));
+        store.DeleteItemData(itemType_1);
+        store.DeleteItemData(itemType_2);
         store.SetItemData(store.CreateItemData(syntheticType));
         store.SaveData();
         PlaySyntheticAnimation(syntheticType);

@@ -135,8 +135,7 @@ public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
             // An empty or damaged slot is a wrong digit, never an exception.
             if (!int.TryParse(label.text, out int digit) || i >= m_NumberAnsers.Count || digit != m_NumberAnsers[i]) return false;
         }
-        var store = DataManager.Instance;
-        if (store?.GetItemData(Inventory_ItemType.Hammer_Bottle_Memo) is { } memo) store.DeleteItemData(memo);
+        DataManager.Instance?.DeleteItemData(Inventory_ItemType.Hammer_Bottle_Memo);
         return true;
     }
 
