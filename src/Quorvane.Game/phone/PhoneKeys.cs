@@ -63,7 +63,6 @@ public sealed class PhoneKeys : Component, IKeyHandler
     {
         if (m_Backdrop is not { } backdrop || !backdrop.GameObject.ActiveInHierarchy) return false;
         var rect = backdrop.GetScreenRect();
-        var probe = world.Events.Probe(rect.X + BackdropMarginX, rect.Center.Y);
-        return probe.ClickReceiver == backdrop.GameObject && probe.ClickWouldAct;
+        return ButtonReach.ClickAtLandsOn(backdrop.GameObject, world, rect.X + BackdropMarginX, rect.Center.Y, out bool acts) && acts;
     }
 }

@@ -27,7 +27,13 @@ public static class ButtonReach
         wouldAct = false;
         if (target.GetComponent<RectTransform>() is not { } rect) return false;
         var centre = rect.GetScreenRect().Center;
-        var probe = world.Events.Probe(centre.X, centre.Y);
+        return ClickAtLandsOn(target, world, centre.X, centre.Y, out wouldAct);
+    }
+
+    /// <summary>The same question at a given screen point, for a target whose centre is covered by design.</summary>
+    public static bool ClickAtLandsOn(GameObject target, GameWorld world, float x, float y, out bool wouldAct)
+    {
+        var probe = world.Events.Probe(x, y);
         wouldAct = probe.ClickWouldAct;
         return probe.ClickReceiver == target;
     }
