@@ -57,10 +57,10 @@ public class GoalLockTests
         host.Progress.SetiPhoneGimmickState(iPhone_GimmickState.Nazotoki_4);
         Assert.Equal("red", Lamp(host, "Bedroom_rightshelf_up_Lamp"));
         Flow.Tap(host, "Bedroom_rightshelf_up");
-        Assert.Equal(1, PhoneFlow.Played(host, DrawerOpens));
+        Assert.Equal(1, ItemFlow.Sounds(host, DrawerOpens));
         host.RunUntil(() => Lamp(host, "Bedroom_rightshelf_up_Lamp") == "green", seconds: 1.1);
         Flow.Tap(host, "Bedroom_rightshelf_up");
-        Assert.Equal(1, PhoneFlow.Played(host, DrawerCloses));
+        Assert.Equal(1, ItemFlow.Sounds(host, DrawerCloses));
         Assert.Equal(1, host.Progress.GetGimmickData(Gimmick_FieldType.Bedroom_rightshelf_up)!.GetGimmickState());
         Assert.Equal("red", Lamp(host, "Exit_Door_Lamp"));
     }
@@ -97,7 +97,7 @@ public class GoalLockTests
             last = group.Alpha;
             return host.SceneName == "ResultScene";
         }, seconds: 5);
-        Assert.Equal(1, PhoneFlow.Played(host, DoorOpens));
+        Assert.Equal(1, ItemFlow.Sounds(host, DoorOpens));
         Assert.Equal(1, host.Progress!.GetGimmickData(Gimmick_FieldType.Exit_Door)!.GetGimmickState());
 
         host.Step(1);

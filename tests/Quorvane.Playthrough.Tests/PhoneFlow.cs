@@ -52,8 +52,6 @@ internal static class PhoneFlow
 
     public static string CounterDigit(GameHost host, string counter) => host.Find($"{counter}/Text")!.GetComponent<Text>()!.text;
 
-    public static int Played(GameHost host, string group) => host.Audio.Played.Count(p => p.Group == group);
-
     /// <summary>The stage the save store holds, which a new run of the game starts from.</summary>
     public static iPhone_GimmickState SavedStage(GameHost host) =>
         host.World.Save!.TryLoad<iPhone_GimmickState>(DataManager.iPhoneGimmickDataKey, out var stage) ? stage : iPhone_GimmickState.None;

@@ -106,12 +106,12 @@ public class PhoneTests
         host.ClickAt(30, 640);
         Assert.True(host.IsVisible("Phone"));
         Assert.Equal("5826", PhoneFlow.Slots(host, "Screen_PassLock"));
-        Assert.Equal(0, PhoneFlow.Played(host, Success));
+        Assert.Equal(0, ItemFlow.Sounds(host, Success));
 
         host.Step(1);
         Assert.Equal(iPhone_GimmickState.Nazotoki_1, PhoneFlow.SavedStage(host));
         Assert.Null(host.Progress!.GetItemData(Inventory_ItemType.Hammer_Bottle_Memo));
-        Assert.Equal(1, PhoneFlow.Played(host, Success));
+        Assert.Equal(1, ItemFlow.Sounds(host, Success));
         Assert.Equal("Screen_Nazotoki_1", PhoneFlow.ShownScreen(host));
         Assert.True(HandAt(host, 30, 640));
     }
@@ -129,7 +129,7 @@ public class PhoneTests
         host.Step(1);
 
         Assert.Equal(cleared, PhoneFlow.Slots(host, screen));
-        Assert.Equal(1, PhoneFlow.Played(host, Failure));
+        Assert.Equal(1, ItemFlow.Sounds(host, Failure));
         Assert.Equal(stage, host.Progress!.GetiPhoneGimmickState());
         Assert.True(host.IsVisible($"{screen}/NumP"));
         PhoneFlow.TapKeys(host, "7");
@@ -160,7 +160,7 @@ public class PhoneTests
         Assert.False(host.IsVisible("Phone"));
         PhoneFlow.Open(host);
         Assert.Equal("____", PhoneFlow.Slots(host, "Screen_PassLock"));
-        Assert.Equal(0, PhoneFlow.Played(host, Failure));
+        Assert.Equal(0, ItemFlow.Sounds(host, Failure));
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class PhoneTests
         Assert.True(host.IsVisible("Screen_Nazotoki_3/SuccessfulText"));
         Assert.False(host.IsVisible("Screen_Nazotoki_3/Slots"));
         Assert.False(host.IsVisible("Screen_Nazotoki_3/NumP"));
-        Assert.Equal(1, PhoneFlow.Played(host, Success));
+        Assert.Equal(1, ItemFlow.Sounds(host, Success));
 
         host.ClickAt(30, 640); // not busy while the message shows
         Assert.False(host.IsVisible("Phone"));
@@ -222,14 +222,14 @@ public class PhoneTests
 
         Tap(host, "Counter_Kitchen", 3);
         Tap(host, "Counter_Bedroom", 2);
-        Assert.Equal(0, PhoneFlow.Played(host, Success));
+        Assert.Equal(0, ItemFlow.Sounds(host, Success));
         Tap(host, "Counter_Hall", 1);
-        Assert.Equal(1, PhoneFlow.Played(host, Success));
+        Assert.Equal(1, ItemFlow.Sounds(host, Success));
 
         // During the second: the backdrop is dead, the counters are not; matching again schedules an advance the phone ignores.
         host.ClickAt(30, 640);
         Tap(host, "Counter_Hall", 10);
-        Assert.Equal(2, PhoneFlow.Played(host, Success));
+        Assert.Equal(2, ItemFlow.Sounds(host, Success));
         Assert.True(host.IsVisible("Phone"));
         host.RunUntil(() => host.Progress!.GetiPhoneGimmickState() == iPhone_GimmickState.Nazotoki_2, seconds: 1);
         Assert.Equal("Screen_Nazotoki_2", PhoneFlow.ShownScreen(host));
@@ -266,8 +266,8 @@ public class PhoneTests
         host.Click("Button_Enter");
         host.Key(Key.Enter);
 
-        Assert.Equal(right ? 1 : 0, PhoneFlow.Played(host, Success));
-        Assert.Equal(right ? 0 : 1, PhoneFlow.Played(host, Failure));
+        Assert.Equal(right ? 1 : 0, ItemFlow.Sounds(host, Success));
+        Assert.Equal(right ? 0 : 1, ItemFlow.Sounds(host, Failure));
         Assert.Equal(right, host.IsVisible("Screen_Nazotoki_4/SuccessfulText"));
         Assert.Equal(!right, host.IsVisible("Screen_Nazotoki_4/FailedText"));
         Assert.Equal(right ? typed : "", field.Text);
@@ -293,7 +293,7 @@ public class PhoneTests
         Assert.Equal("Quorvane", host.Find("InputField_Title")!.GetComponent<InputField>()!.Text);
         host.Key(Key.Enter);
 
-        Assert.Equal(1, PhoneFlow.Played(host, Success));
+        Assert.Equal(1, ItemFlow.Sounds(host, Success));
         host.Step(2);
         Assert.Equal("Screen_Goal", PhoneFlow.ShownScreen(host));
     }
