@@ -19,6 +19,8 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     public const string TvOnSound = "テレビを付ける音";
     public const float BackOutBlendSeconds = 2f;
 
+    /// <summary>The item that goes into the gap, named in the scene like every other use-an-item gimmick's.</summary>
+    public Inventory_ItemType m_UseItemGimmickType = Inventory_ItemType.None;
     public GameObject? m_TomeloreBook;
     private bool m_IsLock;
     private bool m_IsAnimState;
@@ -46,7 +48,7 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     public override void OnGMRaycast_PointerClick(Transform target)
     {
         if (m_IsLock || GetRecord() is not null) return;
-        if (!IsSelectedItem(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book)) return;
+        if (!IsSelectedItem(m_UseItemGimmickType)) return;
 
         UITouchGuard.Instance?.Show();
         var world = RequireWorld;
@@ -56,7 +58,7 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
                 m_IsLock = true;
                 m_IsAnimState = true;
                 m_TomeloreBook?.SetActive(true);
-                DataManager.Instance?.DeleteItemData(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book);
+                DataManager.Instance?.DeleteItemData(m_UseItemGimmickType);
                 RayCastClickBegin();
                 world.Audio.Play(PlaceSound);
             })
