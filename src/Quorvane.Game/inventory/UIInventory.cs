@@ -26,7 +26,6 @@ public sealed class UIInventory : Component
     /// <summary>The selected slot, which is also the selected item's index in the held-item list; −1 for none.</summary>
     public int CurrentSelectSlotIndex => m_CurrentSelectSlotIndex;
 
-
     protected override void Start() => UpdateInventory();
 
     public void UpdateInventory()

@@ -16,7 +16,6 @@ public sealed class UITouchGuard : Component
     /// <summary>The blocker itself, the topmost tap target of the scene while active.</summary>
     public GameObject? m_TouchGuard;
 
-
     public void Show() => m_TouchGuard?.SetActive(true);
 
     public void Hide() => m_TouchGuard?.SetActive(false);
