@@ -210,9 +210,9 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         _photographer!.ServePending(_world);
         box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
-        UiPainter.CollectOpaque(_world, box, _covered);
+        _ui!.Prepare(_world, box, _covered);
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), covered: _covered);
-        _ui!.Draw(_world, box);
+        _ui.Draw(_world, box);
         RevealPainter.DrawUi(_world, box);
         DrawBars(box);
         if (screenshotPath is not null) _screenshotFailed = !Screenshot.Save(screenshotPath, _log);

@@ -21,10 +21,27 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
     // Per element of this frame's walk: the largest rectangle that a panel drawn later paints over completely.
     private readonly List<Rectangle> _hiddenUnder = [];
 
-    public void Draw(GameWorld world, Letterbox box)
+    // This frame's elements, walked once by Prepare for both the 3D view's covered pixels and Draw.
+    private DrawOrderList? _prepared;
+    private readonly List<Rectangle> _unusedOpaque = [];
+
+    /// <summary>
+    /// Walks this frame's elements once, before the 3D view is drawn: <paramref name="opaque"/> gets the window
+    /// rectangles opaque panels will paint over completely (the view need not shade them), and the following
+    /// <see cref="Draw"/> reuses the walk instead of collecting the world's elements again.
+    /// </summary>
+    public void Prepare(GameWorld world, Letterbox box, List<Rectangle> opaque)
     {
         var elements = world.Events.ElementsInDrawOrder();
-        FindHidden(elements, box);
+        FindHidden(elements, box, opaque);
+        _prepared = elements;
+    }
+
+    public void Draw(GameWorld world, Letterbox box)
+    {
+        if (_prepared is null) Prepare(world, box, _unusedOpaque);
+        var elements = _prepared!.Value;
+        _prepared = null;
         for (int e = 0; e < elements.Count; e++)
         {
             var o = elements[e];
@@ -91,9 +108,10 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
             && rect.X + rect.Width + margin <= hidden.X + hidden.Width && rect.Y + rect.Height + margin <= hidden.Y + hidden.Height;
     }
 
-    /// <summary>Walks the elements from the top down, keeping the largest rectangle painted over so far.</summary>
-    private void FindHidden(DrawOrderList elements, Letterbox box)
+    /// <summary>Walks the elements from the top down, keeping the largest rectangle painted over so far; every opaque part goes to <paramref name="opaque"/>.</summary>
+    private void FindHidden(DrawOrderList elements, Letterbox box, List<Rectangle> opaque)
     {
+        opaque.Clear();
         _hiddenUnder.Clear();
         for (int e = 0; e < elements.Count; e++) _hiddenUnder.Add(default);
         var largest = default(Rectangle);
@@ -103,22 +121,10 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
             _hiddenUnder[e] = largest;
             int n = OpaqueParts(elements[e], box, parts);
             for (int i = 0; i < n; i++)
+            {
+                opaque.Add(parts[i]);
                 if (Area(parts[i]) > Area(largest)) largest = parts[i];
-        }
-    }
-
-    /// <summary>
-    /// The window rectangles that opaque panels will paint over completely (a rounded panel without its corners), so
-    /// the 3D view need not shade what lies under them.
-    /// </summary>
-    public static void CollectOpaque(GameWorld world, Letterbox box, List<Rectangle> into)
-    {
-        into.Clear();
-        Span<Rectangle> parts = stackalloc Rectangle[2];
-        foreach (var o in world.Events.ElementsInDrawOrder())
-        {
-            int n = OpaqueParts(o, box, parts);
-            for (int i = 0; i < n; i++) into.Add(parts[i]);
+            }
         }
     }
 
