@@ -20,19 +20,27 @@ public static class DataFolder
     /// <summary>Creates the folder if needed and proves it writable; the error says what went wrong, for the player.</summary>
     public static bool TryPrepare(string folder, out string error)
     {
+        error = ProveWritable(folder) is { } problem ? $"data folder {folder} cannot be created or written: {problem}" : "";
+        return error.Length == 0;
+    }
+
+    /// <summary>
+    /// Creates the folder if needed and writes a file into it: null when that worked, else why not. Shared by every
+    /// folder the game checks before the window opens (data, --screenshot), so they fail alike.
+    /// </summary>
+    internal static string? ProveWritable(string? folder)
+    {
         try
         {
-            Directory.CreateDirectory(folder);
-            string probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            Directory.CreateDirectory(folder!);
+            string probe = Path.Combine(folder!, $".write-test-{Environment.ProcessId}");
             File.WriteAllText(probe, "");
             File.Delete(probe);
-            error = "";
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            error = $"data folder {folder} cannot be created or written: {e.Message}";
-            return false;
+            return e.Message;
         }
     }
 }

@@ -10,21 +10,8 @@ public static class ScreenshotTarget
     public static bool TryPrepare(string path, out string error)
     {
         string full = Path.GetFullPath(path);
-        try
-        {
-            string folder = Path.GetDirectoryName(full)!;
-            Directory.CreateDirectory(folder);
-            string probe = Path.Combine(folder, $".quorvane-write-test-{Environment.ProcessId}");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            if (Directory.Exists(full)) throw new IOException($"{full} is a folder");
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            error = $"{full} cannot be written: {e.Message}";
-            return false;
-        }
+        string? problem = DataFolder.ProveWritable(Path.GetDirectoryName(full)) ?? (Directory.Exists(full) ? $"{full} is a folder" : null);
+        error = problem is null ? "" : $"{full} cannot be written: {problem}";
+        return problem is null;
     }
 }
