@@ -31,6 +31,7 @@ public static class CommandLine
             (o, v) => o with { CheckContent = true, CheckContentDir = v }),
         Flag.Of(Value("--autoplay-pace", "FACTOR", "with --autoplay: scale every pause by FACTOR (0.05 to 10; below 1 is faster)", Pace),
             (o, v) => o with { AutoplayPace = v }),
+        Flag.Of(Switch("--version", "print the version and exit"), (o, v) => o with { ShowVersion = v }),
     ];
 
     /// <summary>The help text, as --help prints it.</summary>

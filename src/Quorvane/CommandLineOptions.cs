@@ -4,6 +4,7 @@ namespace Quorvane;
 public sealed record CommandLineOptions
 {
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }

@@ -24,6 +24,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Quorvane {GameVersion.Text}");
+            return 0;
+        }
 
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         // A tool for content authors and CI: no window, no data folder, nothing written.

@@ -19,6 +19,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_release_version_and_writes_nothing()
+    {
+        var run = ProgramRun.Start(["--data-dir", _data, "--version"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Quorvane \d+\.\d+\.\d+\r?\n$", run.Output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_data));
+    }
+
+    [Fact]
     public void A_scene_that_does_not_exist_is_a_bad_value()
     {
         var run = ProgramRun.Start(["--data-dir", _data, "--scene", "Nowhere"]);
