@@ -17,9 +17,6 @@ namespace Quorvane.Game;
 /// </summary>
 public static class ContentCheck
 {
-    // MasterDataManager's own catalogue path ("MasterDatas/" + "ItemMasters/").
-    public const string ItemCatalogueFolder = "MasterDatas/ItemMasters/";
-
     private static readonly string[] GameScenes = [SceneNames.StartUp, SceneNames.TitleScene, SceneNames.GameScene, SceneNames.ResultScene];
 
     public static IReadOnlyList<ContentProblem> Run(string contentRoot) => Run(contentRoot, GameSetup.SceneSource(contentRoot));
@@ -58,7 +55,7 @@ public static class ContentCheck
     {
         var problems = new List<ContentProblem>();
         var firstOfType = new Dictionary<Constants.Inventory_ItemType, string>();
-        foreach (var entry in DataAssetCheck.ReadAll<ItemMaster>(contentRoot, ItemCatalogueFolder, problems))
+        foreach (var entry in DataAssetCheck.ReadAll<ItemMaster>(contentRoot, MasterDataManager.ItemCatalogueFolder, problems))
         {
             var master = entry.Asset;
             if (master.Type == Constants.Inventory_ItemType.None)
@@ -75,7 +72,7 @@ public static class ContentCheck
         // A folder that cannot be read has said so already; a list of every type on top would bury that one fault.
         if (problems.Count == 0)
             foreach (var type in Enum.GetValues<Constants.Inventory_ItemType>().Where(t => t != Constants.Inventory_ItemType.None && !firstOfType.ContainsKey(t)))
-                problems.Add(new ContentProblem("Resources/" + ItemCatalogueFolder.TrimEnd('/'), 1,
+                problems.Add(new ContentProblem("Resources/" + MasterDataManager.ItemCatalogueFolder.TrimEnd('/'), 1,
                     $"item type {type} has no catalogue entry: the bar and the detail window could not show it"));
         return problems;
     }

@@ -1,8 +1,8 @@
-using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Game.camera;
 using Quorvane.Game.gimmicks;
@@ -84,13 +84,8 @@ public static class ZoomGraphCheck
     private static bool IsInPicture(CheckRaycastGimmick r, VirtualCamera camera)
     {
         if (r.GetComponent<BoxCollider>() is not { } collider) return false;
-        var t = camera.Transform;
-        var view = Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
         float aspect = (float)DesignResolution.Width / DesignResolution.Height;
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, 0.01f, 1000f);
-        var clip = Vector4.Transform(new Vector4(collider.WorldCenter, 1f), view * projection);
-        if (clip.W <= 1e-6f) return false;
-        float x = clip.X / clip.W, y = clip.Y / clip.W;
-        return x is >= -1f and <= 1f && y is >= -1f and <= 1f;
+        var viewProjection = ScreenProjection.View(camera.Transform) * ScreenProjection.Perspective(camera.FieldOfView, aspect);
+        return ScreenProjection.ToDevice(collider.WorldCenter, viewProjection) is { X: >= -1f and <= 1f, Y: >= -1f and <= 1f };
     }
 }

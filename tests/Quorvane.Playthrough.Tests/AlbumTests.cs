@@ -1,5 +1,6 @@
 using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
+using Quorvane.Game.core;
 using Quorvane.Game.ui;
 using Quorvane.Testing;
 

@@ -1,3 +1,8 @@
+using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Resources;
+using Quorvane.Game;
+using Quorvane.Game.core;
+using Quorvane.Game.scenes;
 using Quorvane.IconPainter;
 using Raylib_cs;
 
@@ -6,7 +11,9 @@ using Raylib_cs;
 var content = FindContent(Directory.GetCurrentDirectory()) ?? FindContent(AppContext.BaseDirectory)
     ?? throw new DirectoryNotFoundException("no content/ folder above the current folder");
 var resources = Path.Combine(content, "Resources");
-var colours = new SceneColours(Path.Combine(content, "Scenes", "Flat"));
+var flat = GameSetup.SceneSource(content).Inspect(SceneNames.GameScene);
+if (flat.Errors.Count > 0) throw new InvalidDataException("the game scene does not load:\n" + string.Join('\n', flat.Errors));
+var colours = new SceneColours(flat.Materials);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 var characters = (ItemPictures.Characters + TvPictures.Characters).Distinct().Select(ch => (int)ch).ToArray();
@@ -14,11 +21,13 @@ var font = Raylib.LoadFontEx(Path.Combine(content, "Fonts", "MTLmr3m.ttf"), 192,
 
 var items = new ItemPictures(colours, font);
 int painted = 0;
-foreach (var entry in Directory.EnumerateFiles(Path.Combine(resources, "MasterDatas", "ItemMasters"), "*.yaml").Order(StringComparer.Ordinal))
+var catalogueProblems = new List<ContentProblem>();
+var catalogue = DataAssetCheck.ReadAll<ItemMaster>(content, MasterDataManager.ItemCatalogueFolder, catalogueProblems);
+if (catalogueProblems.Count > 0) throw new InvalidDataException("the item catalogue does not load:\n" + string.Join('\n', catalogueProblems));
+foreach (var entry in catalogue)
 {
-    var fields = File.ReadLines(entry).Select(l => l.Split(':', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0].Trim(), p => p[1].Trim());
-    string type = fields["Type"], file = fields["ImageFileName"];
-    if (!items.ByItemType.TryGetValue(type, out var paint)) throw new InvalidOperationException($"{entry}: no picture for item type {type}");
+    string type = entry.Asset.Type.ToString(), file = entry.Asset.ImageFileName;
+    if (!items.ByItemType.TryGetValue(type, out var paint)) throw new InvalidOperationException($"{entry.File}: no picture for item type {type}");
     using var canvas = new Canvas(ItemPictures.Size, ItemPictures.Size, new Color(0, 0, 0, 0));
     paint(canvas);
     canvas.Save(Path.Combine(resources, "Images", "ItemIcon", file));

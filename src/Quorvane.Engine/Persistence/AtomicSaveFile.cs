@@ -9,7 +9,8 @@ namespace Quorvane.Engine.Persistence;
 /// <item><c>&lt;file&gt;.tmp</c> is renamed over the file (one atomic step: the name points at the old or the new content,
 /// never at a part), and the folder is flushed so the renames themselves reach the disk.</item>
 /// </list>
-/// Up to the last rename the file is the previous confirmed content; after it, the new one.
+/// Up to the last rename the file is the previous confirmed content; after it, the new one. The first and last steps
+/// are <see cref="AtomicFile"/>'s.
 /// Any failure leaves the file untouched. A folder standing at one of these names would stop every save, so it is
 /// moved aside like a damaged file; anything else at the two temporary names is a leftover of ours and is removed.
 /// </summary>
@@ -18,27 +19,22 @@ internal sealed class AtomicSaveFile(DamagedFileMover mover, Action<string> warn
     /// <summary>False keeps the backup by copying, as on a file system without hard links.</summary>
     public bool HardLinks { get; init; } = true;
 
-    public static string TempPath(string path) => path + ".tmp";
     public static string BackupPath(string path) => path + ".bak";
 
     /// <summary>Writes <paramref name="content"/>; on failure returns the reason and the old file is as it was.</summary>
     public string? TryReplace(string path, ReadOnlySpan<byte> content)
     {
-        string tmp = TempPath(path);
+        string tmp = AtomicFile.TempPath(path);
         try
         {
             // The player's data folder may not exist before the first save.
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             MoveFolderAside(path);
             ClearTemporary(tmp);
-            // CreateNew: never write through a link or a pipe that appeared at the temporary name.
-            using var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            AtomicFile.WriteTemporary(tmp, content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDeleteFile(tmp);
             return $"writing {tmp} failed: {e.Message}";
         }
 
@@ -49,14 +45,11 @@ internal sealed class AtomicSaveFile(DamagedFileMover mover, Action<string> warn
             if (backupProblem != null) warn($"the backup {BackupPath(path)} was not refreshed: {backupProblem}");
         }
 
-        try { File.Move(tmp, path, overwrite: true); }
+        try { AtomicFile.MoveIntoPlace(tmp, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDeleteFile(tmp);
             return $"replacing {path} with {tmp} failed: {e.Message}";
         }
-
-        PosixFiles.TrySyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return null;
     }
 

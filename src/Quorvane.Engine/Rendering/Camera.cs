@@ -10,22 +10,14 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
-    public float NearClip { get; set; } = 0.05f;
-    public float FarClip { get; set; } = 100f;
+    public float NearClip { get; set; } = ScreenProjection.NearClip;
+    public float FarClip { get; set; } = ScreenProjection.FarClip;
     public Color ClearColor { get; set; } = new(0.08f, 0.08f, 0.1f);
 
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            var t = Transform;
-            var eye = t.Position;
-            return Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up);
-        }
-    }
+    public Matrix4x4 ViewMatrix => ScreenProjection.View(Transform);
 
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, (float)DesignResolution.Width / DesignResolution.Height, NearClip, FarClip);
+        ScreenProjection.Perspective(FieldOfView, (float)DesignResolution.Width / DesignResolution.Height, NearClip, FarClip);
 
     /// <summary>The ray through a point of the design screen (pixels, origin top left).</summary>
     public Ray ScreenPointToRay(float x, float y)
@@ -43,11 +35,8 @@ public sealed class Camera : Component
     /// <summary>Where a world point lands on the design screen, and whether it is in front of the camera.</summary>
     public (float X, float Y, bool InFront) WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
-        if (clip.W <= 1e-6f) return (float.NaN, float.NaN, false);
-        float x = (clip.X / clip.W + 1f) * 0.5f * DesignResolution.Width;
-        float y = (1f - clip.Y / clip.W) * 0.5f * DesignResolution.Height;
-        return (x, y, true);
+        if (ScreenProjection.ToDevice(world, ViewMatrix * ProjectionMatrix) is not { } device) return (float.NaN, float.NaN, false);
+        return ((device.X + 1f) * 0.5f * DesignResolution.Width, (1f - device.Y) * 0.5f * DesignResolution.Height, true);
     }
 
     /// <summary>The camera the world draws from: the first active one, or null.</summary>

@@ -75,7 +75,7 @@ internal sealed class SceneFileBuild : ISceneBuild
             var where = AuthorsNode(component, at);
             sources.TryAdd(component, (where.File, where.Line));
         }
-        return new SceneInspection(label, errors, errors.Count == 0 ? _result : null, sources);
+        return new SceneInspection(label, errors, errors.Count == 0 ? _result : null, sources, _context.Materials);
     }
 
     /// <summary>Runs every step and returns the errors instead of throwing them (for checks without a world).</summary>

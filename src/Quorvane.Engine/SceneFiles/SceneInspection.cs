@@ -1,3 +1,4 @@
+using Quorvane.Engine.Rendering;
 using Quorvane.Engine.Scenes;
 
 namespace Quorvane.Engine.SceneFiles;
@@ -11,12 +12,14 @@ public sealed class SceneInspection
 {
     private readonly IReadOnlyDictionary<Component, (string File, int Line)> _sources;
 
-    internal SceneInspection(string label, IReadOnlyList<SceneError> errors, Scene? scene, IReadOnlyDictionary<Component, (string File, int Line)> sources)
+    internal SceneInspection(string label, IReadOnlyList<SceneError> errors, Scene? scene, IReadOnlyDictionary<Component, (string File, int Line)> sources,
+        IReadOnlyDictionary<string, Material> materials)
     {
         Label = label;
         Errors = errors;
         Scene = scene;
         _sources = sources;
+        Materials = materials;
     }
 
     /// <summary>The scene file, relative to the content folder ("Scenes/GameScene.yaml").</summary>
@@ -26,6 +29,9 @@ public sealed class SceneInspection
 
     /// <summary>The scene's objects, detached (nothing has woken); null when the file has errors.</summary>
     public Scene? Scene { get; }
+
+    /// <summary>Every material the file and its includes define, by name, whether or not an object wears it.</summary>
+    public IReadOnlyDictionary<string, Material> Materials { get; }
 
     /// <summary>Where the file (or one it includes) names the component; the scene file's first line for one the file did not name.</summary>
     public (string File, int Line) SourceOf(Component component) =>

@@ -12,7 +12,13 @@ namespace Quorvane.Game.core;
 [WorldService]
 public class MasterDataManager : Component
 {
-    private readonly string MasterDataRootPath = "MasterDatas/";
+    /// <summary>The catalogue's folder below the resources folder, for whatever reads it without a world (the content check, the icon painter).</summary>
+    public const string ItemCatalogueFolder = RootPath + ItemsFolder;
+
+    private const string RootPath = "MasterDatas/";
+    private const string ItemsFolder = "ItemMasters/";
+
+    private readonly string MasterDataRootPath = RootPath;
 
     private List<ItemMaster>? m_Cache;
 
@@ -20,7 +26,7 @@ public class MasterDataManager : Component
 
     /// <summary>A new list of every entry, in the order the resources folder yields them.</summary>
     public List<ItemMaster> GetItemMasters() =>
-        [.. m_Cache ??= RequireWorld.Resources.LoadAll<ItemMaster>(MasterDataRootPath + "ItemMasters/")];
+        [.. m_Cache ??= RequireWorld.Resources.LoadAll<ItemMaster>(MasterDataRootPath + ItemsFolder)];
 
     /// <summary>The first entry for <paramref name="type"/>, or null when the catalogue has none.</summary>
     public ItemMaster? GetItemMaster(Constants.Inventory_ItemType type) => GetItemMasters().Find(m => m.Type == type);

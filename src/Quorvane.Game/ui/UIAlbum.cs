@@ -2,6 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Tweening;
 using Quorvane.Engine.UI;
+using Quorvane.Game.core;
 
 namespace Quorvane.Game.ui;
 

@@ -2,8 +2,9 @@ using System.Buffers.Binary;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Persistence;
 
-namespace Quorvane.Game.ui;
+namespace Quorvane.Game.core;
 
 /// <summary>
 /// The photos of the clue album: PNG files in the data folder's album/ and a small index that keeps their order,
@@ -50,7 +51,7 @@ public sealed partial class ClueAlbum
         try
         {
             if (!FolderIsUsable(create: true)) return null;
-            WriteReplacing(PathOf(name), png);
+            AtomicFile.Replace(PathOf(name), png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -190,25 +191,12 @@ public sealed partial class ClueAlbum
         {
             if (!FolderIsUsable(create: true)) return;
             var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["next"] = _next, ["photos"] = _photos });
-            WriteReplacing(Path.Combine(Folder, IndexFileName), json);
+            AtomicFile.Replace(Path.Combine(Folder, IndexFileName), json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"album: the index could not be written to {Folder}: {e.Message}");
         }
-    }
-
-    /// <summary>Writes a file whole or not at all: a temporary file made fresh (never one found there), then renamed over the old one.</summary>
-    private static void WriteReplacing(string path, byte[] bytes)
-    {
-        string temporary = path + ".tmp";
-        File.Delete(temporary); // a link left there is removed, not followed
-        using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, path, overwrite: true);
     }
 
     private void DeleteFile(string photo)

@@ -1,7 +1,7 @@
 using Quorvane.Engine.Diagnostics;
-using Quorvane.Game.ui;
+using Quorvane.Game.core;
 
-namespace Quorvane.Game.Tests.ui;
+namespace Quorvane.Game.Tests.core;
 
 /// <summary>The album's files stay in the data folder's album/, whatever is found there.</summary>
 public sealed class ClueAlbumTests : IDisposable
