@@ -36,11 +36,15 @@ public sealed class AudioManager
         _catalogueLoaded = true;
         foreach (var (group, _) in catalogue.Groups) _groups.Add(group);
         if (!Device.IsReady) return;
-        foreach (var (group, recipe) in catalogue.Groups)
-            Device.LoadSound(group, WavEncoder.Encode(SoundSynthesizer.Render(recipe, catalogue.SampleRate), catalogue.SampleRate));
+        int rate = catalogue.SampleRate;
+        // Rendered side by side (start-up waits for the slowest, not the sum), handed to the device one by one.
+        var effects = catalogue.Groups.ToArray();
+        var rendered = new float[effects.Length][];
+        Parallel.For(0, effects.Length, i => rendered[i] = catalogue.Mastering.RenderEffect(effects[i].Value, rate));
+        for (int i = 0; i < effects.Length; i++) Device.LoadSound(effects[i].Key, WavEncoder.Encode(rendered[i], rate));
         if (catalogue.Music is { } music)
         {
-            Device.LoadMusic(music.Name, WavEncoder.Encode(SoundSynthesizer.Render(music.Recipe, catalogue.SampleRate), catalogue.SampleRate));
+            Device.LoadMusic(music.Name, WavEncoder.Encode(catalogue.Mastering.RenderMusic(music), music.SampleRate));
             ApplyMusicState();
             Device.PlayMusic();
         }

@@ -70,6 +70,12 @@ public class AudioManagerTests
     [InlineData("music: { voices: [ { notes: \"C4 H9\" } ] }", "bad note 'H9'")]
     [InlineData("volume: 3", "unknown key 'volume'")]
     [InlineData("groups: [ {", "test.yaml:")]
+    [InlineData("groups: { a: [ { freq: 60, to: 15000 } ] }", "15000 Hz is at or above half the sample rate (11025 Hz)")]
+    [InlineData("sampleRate: 44100\ngroups: { a: [ { freq: 23000 } ] }", "at or above half the sample rate (22050 Hz)")]
+    [InlineData("music: { sampleRate: 8000, voices: [ { notes: \"C4 C8\" } ] }", "at or above half the sample rate (4000 Hz)")]
+    [InlineData("music: { tempo: 60, voices: [ { notes: \"C4\" } ] }", "needs 'bars'")]
+    [InlineData("music: { tempo: 60, meter: 3, bars: 1, voices: [ { step: 1, notes: \"C4 D4 E4 F4\" } ] }", "starts at beat 3, after the 1 bars of the loop")]
+    [InlineData("mastering: { effects: 6 }", "effects: '6' is not a level in dB")]
     public void A_broken_catalogue_says_where(string yaml, string expected)
     {
         var e = Assert.Throws<SoundCatalogueException>(() => SoundCatalogue.Parse(yaml, "test.yaml"));
