@@ -9,6 +9,7 @@ namespace Quorvane.Playthrough.Tests;
 public class ShippedSoundsTests
 {
     private static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly SoundCatalogue Shipped = SoundCatalogue.Load(Path.Combine(ContentRoot, "Sounds", "sounds.yaml"));
     [Fact]
     public void The_shipped_catalogue_defines_every_sound_the_game_names_and_a_music_track()
     {
@@ -60,7 +61,6 @@ public class ShippedSoundsTests
     [Fact]
     public void Every_sound_the_furniture_of_the_flat_names_is_in_the_catalogue()
     {
-        var catalogue = SoundCatalogue.Load(Path.Combine(ContentRoot, "Sounds", "sounds.yaml"));
         var source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly));
         var build = source.Begin("GameScene");
         while (!build.Step()) { }
@@ -69,6 +69,6 @@ public class ShippedSoundsTests
         Assert.NotEmpty(gimmicks);
         foreach (var g in gimmicks)
             foreach (var sound in new[] { g.m_OpenSoundName, g.m_CloseSoundName }.Where(s => s != ""))   // none: a one-shot never closes
-                Assert.True(catalogue.Groups.ContainsKey(sound), $"{g.GameObject.Path} names the sound '{sound}', which the catalogue lacks");
+                Assert.True(Shipped.Groups.ContainsKey(sound), $"{g.GameObject.Path} names the sound '{sound}', which the catalogue lacks");
     }
 }
