@@ -27,6 +27,7 @@ internal sealed class BenchGame : IDisposable
             WindowHeight = DesignResolution.Height,
             Vsync = false,
             CapFrameRate = false,
+            DrawEveryFrame = true, // frame times are what these benchmarks measure
             Antialias = antialias,
             MaxFrames = maxFrames,
             ScreenshotFolder = _data.Path,

@@ -100,6 +100,7 @@ internal static class RenderBench
             WindowHeight = DesignResolution.Height,
             Vsync = false,
             CapFrameRate = false,
+            DrawEveryFrame = true,
             Antialias = msaa,
             MaxFrames = frames,
             ScreenshotFolder = Path.GetTempPath(),

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
 using Raylib_cs;
 
@@ -8,7 +9,7 @@ namespace Quorvane.Raylib;
 
 /// <summary>
 /// The desktop window and main loop: reads the real clock (the only place that does), feeds input, steps the world,
-/// draws the 3D view and the UI letterboxed into the window, and shuts down in the order raylib needs (GPU objects
+/// draws the 3D view and the UI letterboxed into the window when <see cref="FrameDecision"/> says the picture changed, and shuts down in the order raylib needs (GPU objects
 /// before the window). Check <see cref="DisplayProbe"/> before opening: without a display raylib crashes natively.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -43,15 +44,22 @@ public sealed class DesktopHost : IDisposable
         _world = world;
         _options = options;
         _log = world.Log;
+        Decision = new FrameDecision { DrawEveryFrame = options.DrawEveryFrame };
     }
+
+    /// <summary>Whether each frame ticks and is drawn; a benchmark may switch <see cref="FrameDecision.DrawEveryFrame"/> while running.</summary>
+    public FrameDecision Decision { get; }
 
     /// <summary>Wall-clock seconds of every frame run so far (for the benchmark).</summary>
     public IReadOnlyList<double> FrameSeconds => _frameSeconds;
 
-    /// <summary>Raised after every frame of the loop, once it has been drawn and shown (<see cref="FramesRun"/> counts it).</summary>
+    /// <summary>Raised after every frame of the loop that was drawn, once it is on screen (<see cref="FramesDrawn"/> counts it).</summary>
     public event Action? FrameDrawn;
 
+    /// <summary>Frames run, drawn or not: <see cref="DesktopOptions.MaxFrames"/> counts these.</summary>
     public int FramesRun { get; private set; }
+
+    public int FramesDrawn { get; private set; }
 
     /// <summary>Called after every world step, before drawing (the program's scene jump watches here).</summary>
     public Action? AfterStep { get; set; }
@@ -165,9 +173,9 @@ public sealed class DesktopHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             double delta = Math.Min(now - last, MaxFrameSeconds);
             last = now;
-            RunFrame(delta, lastFrame ? _options.ScreenshotPath : null);
+            bool drawn = RunFrame(delta, now, lastFrame ? _options.ScreenshotPath : null);
             _frameSeconds.Add(clock.Elapsed.TotalSeconds - now);
-            FrameDrawn?.Invoke();
+            if (drawn) FrameDrawn?.Invoke();
             if (lastFrame) break;
             due = WaitForNextFrame(clock, due);
         }
@@ -184,28 +192,29 @@ public sealed class DesktopHost : IDisposable
         return due;
     }
 
-    private void RunFrame(double delta, string? screenshotPath)
+    /// <summary>One frame: input, the world's step, and the drawing if <see cref="Decision"/> asks for it; true when drawn.</summary>
+    private bool RunFrame(double delta, double now, string? screenshotPath)
     {
         var box = CurrentLetterbox();
         _input.Poll(_world.Input, box);
         HandleWindowKeys();
-        _world.Step(delta);
-        AfterStep?.Invoke();
+        var window = ReadWindow();
+        if (Decision.Ticks(window))
+        {
+            _world.Step(delta);
+            AfterStep?.Invoke();
+        }
         _audio!.Update();
         UpdateCursor();
 
-        // A minimised or hidden window shows nothing: the world goes on, but nothing is drawn, unless a picture is due.
-        bool shown = IsShown();
-        if (shown != _shown)
+        bool pictureDue = screenshotPath is not null || _pendingScreenshot is not null || _photographer!.HasPending;
+        ulong fingerprint = FrameFingerprint.Of(_world);
+        if (!Decision.Draws(window, fingerprint, pictureDue, now))
         {
-            _shown = shown;
-            _log.Info(shown ? "window shown again: drawing" : "window minimised or hidden: not drawing");
-        }
-        if (!shown && screenshotPath is null && _pendingScreenshot is null)
-        {
-            Raylib_cs.Raylib.PollInputEvents(); // normally done by EndDrawing; it is how the window learns it is shown again
+            Raylib_cs.Raylib.PollInputEvents(); // normally done by EndDrawing; input and the window's state arrive through it
+            _housekeeping.AfterFrame(_world);
             FramesRun++;
-            return;
+            return false;
         }
         Raylib_cs.Raylib.BeginDrawing();
         _photographer!.ServePending(_world);
@@ -225,7 +234,22 @@ public sealed class DesktopHost : IDisposable
         _fonts!.EndFrame();
         _textures!.EndFrame();
         _housekeeping.AfterFrame(_world);
+        Decision.Drawn(window, fingerprint, now);
         FramesRun++;
+        FramesDrawn++;
+        return true;
+    }
+
+    /// <summary>The window as the window system has it now; a change of being shown is logged once.</summary>
+    private WindowState ReadWindow()
+    {
+        bool shown = IsShown();
+        if (shown != _shown)
+        {
+            _shown = shown;
+            _log.Info(shown ? "window shown again: drawing" : "window minimised or hidden: not drawing");
+        }
+        return new WindowState(shown, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     /// <summary>Black bars beside or above and below the design screen, drawn last so nothing spills into them.</summary>

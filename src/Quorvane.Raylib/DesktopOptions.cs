@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>Hold the loop to the display's refresh rate; benchmarks turn it off to measure how fast a frame can be.</summary>
     public bool CapFrameRate { get; init; } = true;
 
+    /// <summary>Draw every frame, changed or not (the idle benchmark's comparison); normally a still picture is not drawn again.</summary>
+    public bool DrawEveryFrame { get; init; }
+
     /// <summary>4× multisampling (the --antialias flag): smoother edges, but about twice the frame time under software rendering, where the frame benchmark misses its goal with it; so it is off by default.</summary>
     public bool Antialias { get; init; }
 

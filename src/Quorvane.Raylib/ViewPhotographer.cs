@@ -20,6 +20,9 @@ internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) :
 
     public void Capture(Action<byte[]?> done) => _pending.Add(done);
 
+    /// <summary>A photo is waiting: the next frame must be drawn to take it.</summary>
+    public bool HasPending => _pending.Count > 0;
+
     /// <summary>Takes the photos asked for since the last frame; call between BeginDrawing and the frame's own drawing.</summary>
     public void ServePending(GameWorld world)
     {

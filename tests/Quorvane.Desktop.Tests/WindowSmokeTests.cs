@@ -76,6 +76,8 @@ public sealed class WindowSmokeTests
         {
             host.Run();
             Assert.Equal(120, host.FramesRun);
+            // Nothing moves: the first frame is drawn, then only the last one, for its screenshot.
+            Assert.Equal(2, host.FramesDrawn);
         }
 
         var image = Raylib_cs.Raylib.LoadImage(shot);
