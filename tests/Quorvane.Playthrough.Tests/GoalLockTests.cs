@@ -65,6 +65,40 @@ public class GoalLockTests
         Assert.Equal("red", Lamp(host, "Exit_Door_Lamp"));
     }
 
+    [Theory]
+    [InlineData(4, "Zoom_Hall_ExitDoor", "Exit_Door", "Exit_Door/Hinge")]
+    [InlineData(3, "Zoom_Bedroom_RightShelf", "Bedroom_rightshelf_up", "Bedroom_rightshelf_up")]
+    public void A_locked_tap_rattles_the_thing_and_says_it_is_locked_and_changes_nothing_else(int view, string zoom, string gimmick, string rattled)
+    {
+        using var data = new DataFolder();
+        using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_3);
+        Flow.TurnTo(host, view);
+        Flow.Tap(host, zoom);
+        var camera = Flow.ActiveCamera(host);
+        var part = host.Find(rattled)!.Transform;
+        var (restPosition, restRotation) = (part.LocalPosition, part.LocalRotation);
+        Assert.False(host.IsVisible("LockedNotice"));
+
+        host.Click(gimmick);
+        host.Step(0.1);
+        Assert.True(host.IsVisible("LockedNotice"));
+        Assert.Equal("鍵がかかっている", host.Find("LockedNotice/Line")!.GetComponent<Text>()!.text);
+        Assert.NotEqual(restPosition, part.LocalPosition);
+
+        // The line stands near the thing, clear of the top buttons and the item bar.
+        var card = host.Find("LockedNotice")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.InRange(card.Y, 104, 1020 - card.Height);
+
+        host.Step(2.5);
+        Assert.False(host.IsVisible("LockedNotice"));
+        Assert.Equal(restPosition, part.LocalPosition);
+        Assert.Equal(restRotation, part.LocalRotation);
+        Assert.Empty(host.Audio.Played);
+        Assert.Null(host.Progress!.GetGimmickData(Gimmick_FieldType.Exit_Door));
+        Assert.Null(host.Progress.GetGimmickData(Gimmick_FieldType.Bedroom_rightshelf_up));
+        Assert.Equal(camera, Flow.ActiveCamera(host));
+    }
+
     [Fact]
     public void At_the_goal_the_door_opens_once_the_panel_fades_in_a_second_later_and_the_result_screen_leads_to_the_title()
     {

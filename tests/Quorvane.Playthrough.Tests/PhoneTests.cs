@@ -113,27 +113,34 @@ public class PhoneTests
         Assert.Null(host.Progress!.GetItemData(Inventory_ItemType.Hammer_Bottle_Memo));
         Assert.Equal(1, ItemFlow.Sounds(host, Success));
         Assert.Equal("Screen_Nazotoki_1", PhoneFlow.ShownScreen(host));
+        Assert.False(host.IsVisible("Screen_PassLock/Text_Wrong"));
         Assert.True(HandAt(host, 30, 640));
     }
 
     [Theory]
     [InlineData(iPhone_GimmickState.PassLock, "Screen_PassLock", "1234", "____")]
     [InlineData(iPhone_GimmickState.Nazotoki_3, "Screen_Nazotoki_3", "461373", "______")]
-    public void A_wrong_code_clears_every_slot_with_the_failure_cue_and_keeps_the_pad(iPhone_GimmickState stage, string screen, string code, string cleared)
+    public void A_wrong_code_clears_every_slot_with_the_failure_cue_and_its_visible_twin_and_keeps_the_pad(iPhone_GimmickState stage, string screen, string code, string cleared)
     {
         using var data = new DataFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, stage);
         PhoneFlow.Open(host);
 
         PhoneFlow.TapKeys(host, code);
-        host.Step(1);
+        host.Step(0.9);
+        Assert.False(host.IsVisible($"{screen}/Text_Wrong"));
+        host.Step(0.1);
 
         Assert.Equal(cleared, PhoneFlow.Slots(host, screen));
         Assert.Equal(1, ItemFlow.Sounds(host, Failure));
+        Assert.True(host.IsVisible($"{screen}/Text_Wrong"));
         Assert.Equal(stage, host.Progress!.GetiPhoneGimmickState());
         Assert.True(host.IsVisible($"{screen}/NumP"));
         PhoneFlow.TapKeys(host, "7");
         Assert.Equal("7" + cleared[1..], PhoneFlow.Slots(host, screen));
+        host.Step(1.5);
+        Assert.False(host.IsVisible($"{screen}/Text_Wrong"));
+        Assert.Equal(1, ItemFlow.Sounds(host, Failure));
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     public bool m_IsInitFinishAnimation;
     public string m_InitAnimName = "";
     public string m_FinishAnimName = "";
+    /// <summary>What rattles when the gimmick refuses a tap (a lock, an end box not yet earned); none keeps it still.</summary>
+    public LockRattle? m_LockedRattle;
     private bool m_AnimationState;
     private bool m_IsReturnSubCameraLock;
 
@@ -81,6 +83,16 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
             return a ? (m_CloseAnimName, m_CloseSoundName, a) : (m_OpenAnimName, m_OpenSoundName, a);
         if (record.GetGimmickState() != 1) return (null, null, a);
         return a ? (m_FinishAnimName, m_CloseSoundName, false) : (m_InitAnimName, m_OpenSoundName, true);
+    }
+
+    /// <summary>
+    /// The visible answer to a tap the gimmick refuses, which makes no sound: its rattle, and a brief line near what
+    /// was tapped.
+    /// </summary>
+    protected void AnswerLocked(Transform target, string line = LockedNotice.DefaultLine)
+    {
+        m_LockedRattle?.Play();
+        LockedNotice.Instance?.Show(target.GameObject, line);
     }
 
     /// <summary>Writes the gimmick's record with state 1 and saves, the first time only.</summary>

@@ -11,7 +11,8 @@ namespace Quorvane.Game.gimmicks;
 /// <summary>
 /// Furniture that stays shut until the phone's puzzles have gone far enough: the bedroom's right shelf from the last
 /// puzzle on, the exit door once all are solved. A lamp shows green or red, refreshed about once a second; a tap is
-/// judged by the stage at that moment, not by the lamp. Opening the exit door ends the game: a second later the
+/// judged by the stage at that moment, not by the lamp. A refused tap makes no sound and opens nothing; the door or
+/// drawer rattles and a brief line says it is locked. Opening the exit door ends the game: a second later the
 /// loading panel fades in over the room and the result scene loads.
 /// </summary>
 public sealed class FieldGimmick__SingleClickLockAnimation : FieldGimmick__SingleClickAnimation
@@ -67,7 +68,13 @@ public sealed class FieldGimmick__SingleClickLockAnimation : FieldGimmick__Singl
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
-        if (!CanOpen || m_IsLeaving) return;
+        if (m_IsLeaving || m_LockType == LockType.None) return;
+        if (!CanOpen)
+        {
+            AnswerLocked(target);
+            return;
+        }
+        m_LockedRattle?.Stop();
         base.OnGMRaycast_PointerClick(target);
         if (m_LockType == LockType.Exit_Door) OnResultScene();
     }

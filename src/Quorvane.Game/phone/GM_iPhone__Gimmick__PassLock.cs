@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Quorvane.Engine;
 using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.Tweening;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using static Quorvane.Game.core.Constants;
@@ -12,7 +13,8 @@ namespace Quorvane.Game.phone;
 /// A number pad that takes a digit code. The same screen serves two stages: the four-digit code of the memo, and —
 /// as the instance serving <see cref="iPhone_GimmickState.Nazotoki_3"/> — the six digits from the kitchen door,
 /// whose success shows a message for a while before the phone moves on. When the last slot is filled the pad waits
-/// a second, busy, then either advances the chain or clears the entry; only a set-up clears it otherwise, so digits
+/// a second, busy, then either advances the chain or clears the entry, and a wrong code says so on the screen as well
+/// as with its sound, so the phone can be played in silence; only a set-up clears it otherwise, so digits
 /// survive putting the phone away.
 /// </summary>
 public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
@@ -24,11 +26,18 @@ public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
     private const int SixSlots = 6;
     private const float CheckDelaySeconds = 1f;
     private const float SuccessDisplaySeconds = 3f;
+    private const float WrongDisplaySeconds = 1.5f;
+    private static readonly Color WrongSlotEdge = new(0.94f, 0.54f, 0.49f);
 
     [SceneRequired] public List<RectTransform> m_NumberSlots = [];
     [SceneRequired] public List<RectTransform> m_NumPSlots = [];
     [SceneRequired] public List<int> m_NumberAnsers = [];
+
+    /// <summary>The wrong code's visible answer, shown with the failure cue while the slots' edges turn red.</summary>
+    [SceneRequired] public GameObject? m_WrongText;
     private int m_CurrentNumberIndex;
+    private TweenHandle? _wrongShown;
+    private Color[]? _slotEdges;
 
     private bool IsSixSlotMode => m_ThisGimmickState == iPhone_GimmickState.Nazotoki_3;
 
@@ -46,6 +55,7 @@ public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
             button.OnClick.AddListener(() => OnKey(key));
         }
         if (IsSixSlotMode) Descendant("SuccessfulText")?.SetActive(false);
+        ShowWrong(false);
     }
 
     /// <summary>The number of a pad key: every digit of its object's name, in order ("Key_10" is the close key).</summary>
@@ -124,7 +134,20 @@ public sealed partial class GM_iPhone__Gimmick__PassLock : GM_iPhone__Gimmick
         {
             Setup();
             PlaySound(PhoneCues.Failure);
+            ShowWrong(true);
+            _wrongShown = RequireWorld.Tweens.DelayedCall(WrongDisplaySeconds, () => ShowWrong(false)).SetLink(this);
         }
+    }
+
+    /// <summary>The wrong-code look on or off: its message, and the slots' edges in the message's red.</summary>
+    private void ShowWrong(bool shown)
+    {
+        _wrongShown?.Kill();
+        _wrongShown = null;
+        m_WrongText?.SetActive(shown);
+        _slotEdges ??= m_NumberSlots.Select(slot => slot.GameObject.GetComponent<Image>()?.OutlineColor ?? Color.Black).ToArray();
+        for (int i = 0; i < m_NumberSlots.Count; i++)
+            if (m_NumberSlots[i].GameObject.GetComponent<Image>() is { } image) image.OutlineColor = shown ? WrongSlotEdge : _slotEdges[i];
     }
 
     public override bool CheckOk()
