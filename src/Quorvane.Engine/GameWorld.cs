@@ -103,6 +103,19 @@ public sealed class GameWorld
     /// <summary>Raised by <see cref="Quit"/>: the last chance to save what is kept in memory.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// The game has asked to end the run (a quit button): the host ends its loop after this frame and then closes as
+    /// it does when the window is closed, so the game saves the same way whichever way the player left.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("the player quit from the game; closing as the window's close button does");
+    }
+
     /// <summary>Says the game is about to close (the window was closed, the test host let go), once.</summary>
     public void Quit()
     {

@@ -2,6 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Persistence;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Game.camera;
+using Quorvane.Game.core;
 
 namespace Quorvane.Game;
 
@@ -31,6 +32,7 @@ public static class GameSetup
     {
         RegisterWithEngine();
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
+        DataManager.RegisterSaveTypes(world.Save); // the program reads the desktop settings before the game starts
         world.DataFolder = dataDir;
         world.Resources.Root = Path.Combine(contentRoot, "Resources");
         var source = SceneSource(contentRoot);

@@ -139,7 +139,8 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioDevice(_log);
         _world.Audio.UseDevice(_audio);
         UpdateFrameRateCap();
-        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open; "
+        var position = Raylib_cs.Raylib.GetWindowPosition();
+        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open at ({(int)position.X}, {(int)position.Y}); "
             + (FrameRateCap > 0 ? $"at most {FrameRateCap} frames a second" : "frame rate not capped"));
     }
 
@@ -166,7 +167,7 @@ public sealed class DesktopHost : IDisposable
         double due = last;
         while (true)
         {
-            bool closing = Raylib_cs.Raylib.WindowShouldClose() || _closeRequested;
+            bool closing = Raylib_cs.Raylib.WindowShouldClose() || _closeRequested || _world.QuitRequested;
             bool lastFrame = closing || (_options.MaxFrames > 0 && FramesRun + 1 >= _options.MaxFrames);
             if (closing && _options.ScreenshotPath is null) break;
 

@@ -86,6 +86,12 @@ public sealed class GameHost : IDisposable
     /// <summary>This world's progress store (the component on the object "DataManager"), or null before the start-up scene made it.</summary>
     public DataManager? Progress => World.Scenes.FindActiveObject(SceneNames.DataManagerObject)?.GetComponent<DataManager>();
 
+    /// <summary>
+    /// Whether the game has ended the run (a quit button): after the frame that asked, the host closes the game as
+    /// the window closing does (the game saves) and runs no more frames.
+    /// </summary>
+    public bool HasQuit { get; private set; }
+
     /// <summary>Raised after every frame the host runs, for checks that must hold frame by frame.</summary>
     public event Action? FrameStepped;
 
@@ -156,6 +162,15 @@ public sealed class GameHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>Moves the pointer to a design-screen point (dragging whatever is held, a slider's handle say), then one frame.</summary>
+    public void MovePointer(float x, float y)
+    {
+        World.Input.PointerMove(x, y);
+        if (_pressedAt is not null) _pressedAt = new Vector2(x, y);
+        RunFrame();
+    }
+
+    /// <summary>Lets go of the pointer where it was last pressed or moved to, then one frame.</summary>
     public void Release()
     {
         if (_pressedAt is not { } at) throw new GameHostException("Release without a Press");
@@ -232,6 +247,7 @@ public sealed class GameHost : IDisposable
 
     private void RunFrame()
     {
+        if (HasQuit) throw new GameHostException("the game has quit: it runs no more frames");
         long frame = World.Time.FrameCount + 1;
         try
         {
@@ -242,6 +258,9 @@ public sealed class GameHost : IDisposable
             throw new GameFrameException(frame, SceneName, e);
         }
         FrameStepped?.Invoke();
+        if (!World.QuitRequested) return;
+        HasQuit = true;
+        World.Quit();
     }
 
     private (float X, float Y) Aim(string nameOrPath, bool forPress = false) => PlayerAim.PointFor(World, nameOrPath, forPress);

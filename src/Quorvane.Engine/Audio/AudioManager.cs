@@ -3,9 +3,10 @@ using Quorvane.Engine.Diagnostics;
 namespace Quorvane.Engine.Audio;
 
 /// <summary>
-/// Plays sound groups by name (always at volume 1.0, as the game asks) and keeps the music playlist and the effects
-/// mixer state. Muted music keeps running silently so that unmuting picks up the loop where it is; paused music
-/// stands still. The state lives here, so a device installed later gets it applied.
+/// Plays sound groups by name and keeps the music playlist and the effects mixer state. Muted music keeps running
+/// silently so that unmuting picks up the loop where it is; paused music stands still. The player's two volumes scale
+/// what the game plays (which always asks for full volume); a mute beats any volume. The state lives here, so a
+/// device installed later gets it applied.
 /// </summary>
 public sealed class AudioManager
 {
@@ -20,6 +21,12 @@ public sealed class AudioManager
     public bool IsMusicMuted { get; private set; }
     public bool IsMusicPaused { get; private set; }
     public bool IsEffectsMuted { get; private set; }
+
+    /// <summary>The player's music volume, 0 to 1.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    /// <summary>The player's sound-effect volume, 0 to 1.</summary>
+    public float EffectsVolume { get; private set; } = 1f;
 
     /// <summary>The sound groups of the loaded catalogue.</summary>
     public IReadOnlyCollection<string> Groups => _groups;
@@ -62,7 +69,7 @@ public sealed class AudioManager
             _log.WarnOnce($"audio:unknown:{group}", $"sound group '{group}' is not defined in content/Sounds; nothing plays");
             return;
         }
-        Device.PlaySound(group, IsEffectsMuted ? 0f : 1f);
+        Device.PlaySound(group, IsEffectsMuted ? 0f : EffectsVolume);
     }
 
     public void MuteMusic() { IsMusicMuted = true; ApplyMusicState(); }
@@ -72,9 +79,20 @@ public sealed class AudioManager
 
     public void SetEffectsMuted(bool muted) => IsEffectsMuted = muted;
 
+    public void SetMusicVolume(float volume)
+    {
+        MusicVolume = Volume(volume);
+        ApplyMusicState();
+    }
+
+    /// <summary>Applies to every effect played from now on; effects are short, so one already playing ends as it began.</summary>
+    public void SetEffectsVolume(float volume) => EffectsVolume = Volume(volume);
+
+    private static float Volume(float volume) => float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
+
     private void ApplyMusicState()
     {
-        Device.SetMusicVolume(IsMusicMuted ? 0f : 1f);
+        Device.SetMusicVolume(IsMusicMuted ? 0f : MusicVolume);
         if (IsMusicPaused) Device.PauseMusic();
         else Device.ResumeMusic();
     }

@@ -25,6 +25,7 @@ public class DataManager : Component
     public const string AttKey = "DataManager__ATTData___IsShow";
     public const string HammerBottleSyntheticKey = "DataManager__GimmickData___HammerBottleSynthetic";
     public const string PlayFiguresKey = "DataManager__ResultData___PlayFigures";
+    public const string DesktopSettingsKey = "DataManager__ConfigData___Desktop";
 
     private const string DuplicateRecordLogLine = "すでに登録されている";
 
@@ -53,6 +54,7 @@ public class DataManager : Component
         store.RegisterSerializer(new ItemDataSaveType());
         store.RegisterSerializer(new GimmickDataSaveType());
         store.RegisterSerializer(new PlayFiguresSaveType());
+        store.RegisterSerializer(new DesktopSettingsSaveType());
     }
 
     protected override void Start() => GameObject.DontDestroyOnLoad();
@@ -191,6 +193,29 @@ public class DataManager : Component
             foreach (string key in NewGameKeys.Append(PlayFiguresKey))
                 if (store.HasKey(key)) store.DeleteKey(key);
         }
+    }
+
+    /// <summary>
+    /// The desktop settings as stored, read afresh like the other settings; the defaults when none are stored or the
+    /// stored value cannot be read (the store then keeps the file as it was before this key is next written).
+    /// </summary>
+    public DesktopSettings GetDesktopSettings() => LoadDesktopSettings(Store);
+
+    /// <summary>Stores the desktop settings at once; they outlive a new game.</summary>
+    public void SetDesktopSettings(DesktopSettings settings) => SaveDesktopSettings(Store, settings);
+
+    /// <summary>The desktop settings of a store, for the program, which places the window before the game has started.</summary>
+    public static DesktopSettings LoadDesktopSettings(SaveStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.TryLoad<DesktopSettings>(DesktopSettingsKey, out var settings) ? settings : new DesktopSettings();
+    }
+
+    public static void SaveDesktopSettings(SaveStore store, DesktopSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(settings);
+        store.Save(DesktopSettingsKey, settings);
     }
 
     public bool GetIsBgm() => Store.Load(BgmKey, true);

@@ -3,7 +3,7 @@ using Quorvane.Game.core;
 
 namespace Quorvane.Game.scenes;
 
-/// <summary>Puts the stored music and sound-effect switches into the audio manager; each scene does it as it comes up.</summary>
+/// <summary>Puts the stored music and sound-effect switches and volumes into the audio manager; each scene does it as it comes up.</summary>
 public static class StoredSoundSettings
 {
     public static void Apply(GameWorld world, DataManager? store)
@@ -12,5 +12,12 @@ public static class StoredSoundSettings
         if (store.GetIsBgm()) world.Audio.UnmuteMusic();
         else world.Audio.MuteMusic();
         world.Audio.SetEffectsMuted(!store.GetIsSe());
+        ApplyVolumes(world, store.GetDesktopSettings());
+    }
+
+    public static void ApplyVolumes(GameWorld world, DesktopSettings settings)
+    {
+        world.Audio.SetMusicVolume(settings.BgmVolume / (float)DesktopSettings.MaxVolume);
+        world.Audio.SetEffectsVolume(settings.SeVolume / (float)DesktopSettings.MaxVolume);
     }
 }

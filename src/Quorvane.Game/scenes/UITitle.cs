@@ -6,7 +6,7 @@ using Quorvane.Game.core;
 namespace Quorvane.Game.scenes;
 
 /// <summary>
-/// The title screen: new game, continue and credits, the stored sound settings applied as it appears, and the
+/// The title screen: new game, continue, credits and quit, the stored sound settings applied as it appears, and the
 /// tracking-authorization panel. A stored game is only wiped after the player confirms it, so one stray click on
 /// はじめから cannot lose a save.
 /// </summary>
@@ -65,6 +65,9 @@ public sealed class UITitle : Component
         CreditPanel?.GameObject.SetActive(false);
         MainPanel?.GameObject.SetActive(true);
     }
+
+    /// <summary>終了: ends the run the way closing the window does, which saves what the game keeps in memory.</summary>
+    public void OnClick__Quit() => RequireWorld.RequestQuit();
 
     public void OnClick_ATT_Close()
     {

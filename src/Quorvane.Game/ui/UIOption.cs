@@ -5,7 +5,8 @@ using Quorvane.Engine.UI;
 namespace Quorvane.Game.ui;
 
 /// <summary>
-/// The option dialog of the game scene: one page at a time (menu, return to title, sound, hint question, hint text).
+/// The option dialog of the game scene: one page at a time (menu, return to title, sound, hint question, hint text,
+/// and the question before quitting the game).
 /// The page shown is simply the page object that is active, so nothing else is remembered; every opening starts at
 /// the menu, whichever page the dialog was closed on.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class UIOption : Component
     [SceneRequired] public RectTransform? m_Sound;
     [SceneRequired] public RectTransform? m_Hint;
     [SceneRequired] public RectTransform? m_HintText;
+    public RectTransform? m_Quit;
 
     public void OnClick__Option()
     {
@@ -31,6 +33,10 @@ public sealed class UIOption : Component
     public void OnClick__Sound() => Mode_Sound();
     public void OnClick__Hint() => Mode_Hint();
     public void OnClick__Return() => Mode_Menu();
+    public void OnClick__QuitGame() => Show(m_Quit);
+
+    /// <summary>Ends the run the way closing the window does, which saves what the game keeps in memory.</summary>
+    public void OnClick__QuitYes() => RequireWorld.RequestQuit();
 
     public void Mode_Menu() => Show(m_Menu);
     public void Mode_Title() => Show(m_Title);
@@ -41,7 +47,7 @@ public sealed class UIOption : Component
     private void Show(RectTransform? page)
     {
         // Every page is set, in this order, so exactly one is left active whatever state the dialog was in.
-        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText])
+        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText, m_Quit])
             each?.GameObject.SetActive(each == page);
     }
 }

@@ -63,6 +63,25 @@ public class AudioManagerTests
     }
 
     [Theory]
+    [InlineData(0.4f, false, 0.4f)]
+    [InlineData(0f, false, 0f)]
+    [InlineData(0.4f, true, 0f)]   // a mute beats any volume
+    [InlineData(1f, true, 0f)]
+    [InlineData(7f, false, 1f)]    // out of range is held to the range
+    [InlineData(float.NaN, false, 1f)]
+    public void The_players_volumes_scale_music_and_effects_and_a_mute_beats_them(float volume, bool muted, float heard)
+    {
+        var (world, device) = WorldWithCatalogue();
+        world.Audio.SetMusicVolume(volume);
+        world.Audio.SetEffectsVolume(volume);
+        if (muted) world.Audio.MuteMusic();
+        world.Audio.SetEffectsMuted(muted);
+        world.Audio.Play("アイテム入手時の音");
+        Assert.Equal(heard, device.MusicVolume);
+        Assert.Equal(heard, device.Played[^1].Volume);
+    }
+
+    [Theory]
     [InlineData("groups: { a: [ { wave: sine, colour: 3 } ] }", "group 'a', voice 1: unknown field 'colour'")]
     [InlineData("groups: { a: [ { wave: organ } ] }", "unknown wave 'organ'")]
     [InlineData("groups: { a: [ { freq: loud } ] }", "'loud' is not a non-negative number")]
