@@ -6,10 +6,12 @@ namespace Quorvane.Testing.Storm;
 /// <summary>
 /// Random play, reproducible from a seed: clicks anywhere on the design screen, long presses, keys and pauses, with
 /// every invariant checked after every frame. Whatever the storm does, the game must neither throw nor break a rule.
+/// It never presses a control that ends the run (a quit button): a run that has ended has nothing left to storm.
 /// </summary>
 public sealed class InputStorm
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly string[] EndsTheRun = ["Button_Quit", "Button_QuitYes"];
 
     private readonly GameHost _host;
     private readonly Random _random;
@@ -88,8 +90,14 @@ public sealed class InputStorm
         Waits++;
     }
 
-    private (float X, float Y) RandomPoint() =>
-        ((float)(_random.NextDouble() * DesignResolution.Width), (float)(_random.NextDouble() * DesignResolution.Height));
+    private (float X, float Y) RandomPoint()
+    {
+        while (true)
+        {
+            float x = (float)(_random.NextDouble() * DesignResolution.Width), y = (float)(_random.NextDouble() * DesignResolution.Height);
+            if (_host.World.Events.Probe(x, y).ClickReceiver is not { } receiver || !EndsTheRun.Contains(receiver.Name)) return (x, y);
+        }
+    }
 
     private void AfterFrame()
     {
