@@ -1,6 +1,8 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
+using Quorvane.Game;
+using Quorvane.Game.core;
 using Quorvane.Raylib;
 using Quorvane.Testing;
 
@@ -17,8 +19,8 @@ internal sealed class BenchGame : IDisposable
     public BenchGame(Logger? log = null, int maxFrames = 0, bool antialias = false)
     {
         log ??= new Logger();
-        new SaveStore(Path.Combine(_data.Path, Game.GameSetup.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        new SaveStore(Path.Combine(_data.Path, GameBoot.SaveFileName), log).Save(DataManager.PrologueKey, true);
+        var content = ContentLayout.BesideProgram;
         World = new GameWorld(log);
         Boot = new GameBoot(World, content, _data.Path);
         Host = new DesktopHost(World, new DesktopOptions
@@ -31,7 +33,7 @@ internal sealed class BenchGame : IDisposable
             Antialias = antialias,
             MaxFrames = maxFrames,
             ScreenshotFolder = _data.Path,
-            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+            FontPath = content.Font,
         });
     }
 
@@ -44,11 +46,7 @@ internal sealed class BenchGame : IDisposable
     {
         Host.Open();
         Boot.Start(scene);
-        Host.AfterStep = () =>
-        {
-            Boot.AfterStep();
-            afterStep();
-        };
+        World.Stepped += afterStep;
         Host.Run();
     }
 

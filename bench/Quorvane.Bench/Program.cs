@@ -30,7 +30,7 @@ internal static class Program
             Console.Error.WriteLine($"usage: dotnet run -c Release --project bench/Quorvane.Bench -- <{string.Join("|", Benchmarks.Keys)}> [options]");
             return 2;
         }
-        Game.GameSetup.RegisterWithEngine();
+        Game.GameBoot.RegisterWithEngine();
         return run(args[1..]);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
+using Quorvane.Game;
 using Quorvane.Raylib;
 using Raylib_cs;
 using EngineColor = Quorvane.Engine.Color;
@@ -104,7 +105,7 @@ internal static class RenderBench
             Antialias = msaa,
             MaxFrames = frames,
             ScreenshotFolder = Path.GetTempPath(),
-            FontPath = Path.Combine(content, "Fonts", "MTLmr3m.ttf"),
+            FontPath = new ContentLayout(content).Font,
         });
         host.Run();
         drawCalls = host.LastDrawCalls;
@@ -167,7 +168,7 @@ internal static class RenderBench
         var model = Raylib_cs.Raylib.LoadModelFromMesh(Raylib_cs.Raylib.GenMeshCube(0.3f, 0.3f, 0.3f));
         model.Materials[0].Shader = shader;
         var codepoints = string.Concat(Labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
-        var font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "MTLmr3m.ttf"), 30, codepoints, codepoints.Length);
+        var font = Raylib_cs.Raylib.LoadFontEx(ContentLayout.BesideProgram.Font, 30, codepoints, codepoints.Length);
         var camera = new Camera3D(new Vector3(0, 0.6f, 4.5f), new Vector3(0, 0.6f, 3.5f), Vector3.UnitY, 60, CameraProjection.Perspective);
         var colors = Palette.Select(c => c.ToRaylib()).ToArray();
         var times = new List<double>(frames);

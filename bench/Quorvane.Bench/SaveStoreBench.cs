@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
+using Quorvane.Game.core;
 using Quorvane.SaveKillChild;
 
 namespace Quorvane.Bench;
@@ -22,7 +23,7 @@ internal static class SaveStoreBench
             store.RegisterSerializer(new CounterRecordSerializer());
             var items = Enumerable.Range(0, 5).Select(i => new CounterRecord { Kind = (CounterKind)(i % 3), Value = 1 }).ToList();
             var gimmicks = Enumerable.Range(0, 10).Select(i => new CounterRecord { Kind = (CounterKind)(i % 3), Value = 1 }).ToList();
-            store.Save("DataManager__ConfigData___BGM", true);   // the settings live in the same file
+            store.Save(DataManager.BgmKey, true);   // the settings live in the same file
 
             var times = new double[saves];
             for (int i = -20; i < saves; i++)   // 20 unmeasured saves warm the code up
@@ -30,9 +31,9 @@ internal static class SaveStoreBench
                 long start = Stopwatch.GetTimestamp();
                 using (store.Batch())
                 {
-                    store.Save("DataManager__ItemDataList", items);
-                    store.Save("DataManager__GimmickDataList", gimmicks);
-                    store.Save("DataManager__iPhoneGimmickData", (CounterKind)(i & 1));
+                    store.Save(DataManager.ItemDataListKey, items);
+                    store.Save(DataManager.GimmickDataListKey, gimmicks);
+                    store.Save(DataManager.iPhoneGimmickDataKey, (CounterKind)(i & 1));
                 }
                 if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }

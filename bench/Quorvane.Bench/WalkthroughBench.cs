@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 
 namespace Quorvane.Bench;
 

@@ -21,7 +21,7 @@ namespace Quorvane.Engine;
 /// fixed order the game's timing rules depend on:
 /// time → input dispatch (UI first, then the physics raycaster) → scene activation → Start of newly active
 /// components → Update → coroutines → tweens, sequences and delayed calls → animation sampling and events →
-/// camera brain → the tap reveal's refresh. Drawing is the backend's, after Step returns.
+/// camera brain → the tap reveal's refresh → <see cref="Stepped"/>. Drawing is the backend's, after Step returns.
 /// </summary>
 public sealed class GameWorld
 {
@@ -144,7 +144,14 @@ public sealed class GameWorld
         Cameras.Step();
         CompactIfNeeded();
         Reveal.Refresh();
+        Stepped?.Invoke();
     }
+
+    /// <summary>
+    /// Raised at the end of every <see cref="Step"/>, before the backend draws: for what is added frame by frame from
+    /// outside the scenes (the start-up's jump to a scene asked for, the autoplay), whichever host runs the loop.
+    /// </summary>
+    public event Action? Stepped;
 
     /// <summary>Changes whenever an object or a component joins or leaves the world (for <see cref="ComponentList{T}"/>).</summary>
     internal int StructureVersion { get; private set; }

@@ -19,7 +19,7 @@ public static class ContentCheck
 {
     private static readonly string[] GameScenes = [SceneNames.StartUp, SceneNames.TitleScene, SceneNames.GameScene, SceneNames.ResultScene];
 
-    public static IReadOnlyList<ContentProblem> Run(string contentRoot) => Run(contentRoot, GameSetup.SceneSource(contentRoot));
+    public static IReadOnlyList<ContentProblem> Run(string contentRoot) => Run(contentRoot, GameBoot.SceneSource(new ContentLayout(contentRoot)));
 
     /// <param name="scenes">The source the game will load from: the files it parses here stay parsed for the game.</param>
     public static IReadOnlyList<ContentProblem> Run(string contentRoot, SceneFileSource scenes) =>
@@ -35,7 +35,7 @@ public static class ContentCheck
     {
         ArgumentNullException.ThrowIfNull(scenes);
         var problems = new List<ContentProblem>();
-        string folder = Path.Combine(contentRoot, "Scenes");
+        string folder = new ContentLayout(contentRoot).Scenes;
         var names = Directory.Exists(folder)
             ? Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToList()
             : [];
@@ -80,8 +80,8 @@ public static class ContentCheck
     /// <summary>The sound groups and the music: the recipes the game synthesises at start-up (a broken one leaves it silent).</summary>
     public static List<ContentProblem> Sounds(string contentRoot)
     {
-        const string label = "Sounds/sounds.yaml";
-        string path = GameSetup.SoundCatalogue(contentRoot);
+        const string label = ContentLayout.SoundCatalogueFile;
+        string path = new ContentLayout(contentRoot).SoundCatalogue;
         if (!File.Exists(path)) return [new ContentProblem(label, 1, "the sound groups are missing: the game would run silent")];
         try
         {
@@ -102,7 +102,7 @@ public static class ContentCheck
     /// <summary>As the bar loads it: below the icon folder, never a path that leads out of the resources.</summary>
     private static bool IconExists(string contentRoot, string imageFileName)
     {
-        string resources = Path.Combine(contentRoot, "Resources");
+        string resources = new ContentLayout(contentRoot).Resources;
         return ResourcePaths.Resolve(resources, ItemIcon.Folder + imageFileName, out _) is { } full
             && File.Exists(full) && ResourcePaths.IsReallyInside(full, resources);
     }

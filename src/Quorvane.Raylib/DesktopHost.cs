@@ -61,9 +61,6 @@ public sealed class DesktopHost : IDisposable
 
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Called after every world step, before drawing (the program's scene jump watches here).</summary>
-    public Action? AfterStep { get; set; }
-
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (tools that photograph views use it).</summary>
     public void RequestScreenshot(string path) => _pendingScreenshot = path;
 
@@ -200,11 +197,7 @@ public sealed class DesktopHost : IDisposable
         _input.Poll(_world.Input, box);
         HandleWindowKeys();
         var window = ReadWindow();
-        if (Decision.Ticks(window))
-        {
-            _world.Step(delta);
-            AfterStep?.Invoke();
-        }
+        if (Decision.Ticks(window)) _world.Step(delta);
         _audio!.Update();
         UpdateCursor();
 

@@ -8,6 +8,7 @@ using Quorvane.Engine.UI;
 using Quorvane.Game;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;
+using Quorvane.Walkthrough;
 
 namespace Quorvane.Testing;
 
@@ -21,8 +22,8 @@ public sealed class GameHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
     public const string StartSceneName = SceneNames.StartUp;
-    public const string SaveFileName = GameSetup.SaveFileName;
-    public const string LogFileName = GameSetup.LogFileName;
+    public const string SaveFileName = GameBoot.SaveFileName;
+    public const string LogFileName = GameBoot.LogFileName;
 
     // Loading "StartUp" takes a few frames; a boot that needs more than this is stuck.
     private const double BootSeconds = 10;
@@ -54,7 +55,7 @@ public sealed class GameHost : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-        if (!ContentFolder.HasScenes(contentRoot)) throw new GameHostException($"content folder {contentRoot} has no Scenes/ folder");
+        if (!new ContentLayout(contentRoot).IsContentFolder) throw new GameHostException($"content folder {contentRoot} has no Scenes/ folder");
         Directory.CreateDirectory(dataDir);
         var host = new GameHost(Path.GetFullPath(dataDir), Path.GetFullPath(contentRoot));
         try
@@ -211,7 +212,7 @@ public sealed class GameHost : IDisposable
     {
         var path = new ObjectPath(nameOrPath);
         var found = PlayerAim.LoadedMatches(World, path);
-        if (found.Count > 1) throw new GameHostException($"'{path}' is not unique in the loaded scenes: {ListPaths(found)}");
+        if (found.Count > 1) throw new GameHostException($"'{path}' is not unique in the loaded scenes: {PlayerAim.ListPaths(found)}");
         return found.Count == 1 ? found[0] : null;
     }
 
@@ -230,19 +231,11 @@ public sealed class GameHost : IDisposable
 
     private void Boot()
     {
-        GameSetup.Connect(World, ContentRoot, DataDir);
-        LoadSounds();
-        var load = World.Scenes.LoadSceneAsync(StartSceneName);
+        // The program's own boot; only the loop differs (fixed frames stepped by the calls above).
+        var load = new GameBoot(World, new ContentLayout(ContentRoot), DataDir).Start();
+        if (load.SceneName != StartSceneName) throw new GameHostException($"content folder {ContentRoot} has no scene '{StartSceneName}'");
         RunUntil(() => load.IsDone, BootSeconds, $"scene '{StartSceneName}' to load");
         if (load.Error is { } error) throw new GameHostException($"scene '{StartSceneName}' did not load: {error}");
-    }
-
-    private void LoadSounds()
-    {
-        var catalogue = GameSetup.SoundCatalogue(ContentRoot);
-        if (!File.Exists(catalogue)) return;
-        try { World.Audio.Load(SoundCatalogue.Load(catalogue)); }
-        catch (SoundCatalogueException e) { throw new GameHostException($"the sound catalogue cannot be used: {e.Message}", e); }
     }
 
     private void RunFrame()
@@ -263,10 +256,11 @@ public sealed class GameHost : IDisposable
         World.Quit();
     }
 
-    private (float X, float Y) Aim(string nameOrPath, bool forPress = false) => PlayerAim.PointFor(World, nameOrPath, forPress);
-
-
-    internal static string ListPaths(IEnumerable<GameObject> objects) => string.Join(", ", objects.Select(o => o.Path));
+    private (float X, float Y) Aim(string nameOrPath, bool forPress = false)
+    {
+        try { return PlayerAim.PointFor(World, nameOrPath, forPress); }
+        catch (WalkthroughException e) { throw new GameHostException(e.Message, e); }
+    }
 
     private string RecentLog()
     {

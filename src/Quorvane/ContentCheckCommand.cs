@@ -12,7 +12,7 @@ public static class ContentCheckCommand
     public static int Run(string contentRoot, TextWriter output, TextWriter errors)
     {
         string root = Path.GetFullPath(contentRoot);
-        if (!Directory.Exists(Path.Combine(root, "Scenes")))
+        if (!new ContentLayout(root).IsContentFolder)
         {
             errors.WriteLine($"quorvane: --check-content: {root} is not a content folder (it has no Scenes folder)");
             return 2;

@@ -4,6 +4,7 @@ using Quorvane.Engine.Diagnostics;
 using Quorvane.Game;
 using Quorvane.Game.scenes;
 using Quorvane.Raylib;
+using Quorvane.Walkthrough;
 
 namespace Quorvane;
 
@@ -30,17 +31,17 @@ internal static class Program
             return 0;
         }
 
-        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var content = ContentLayout.BesideProgram;
         // A tool for content authors and CI: no window, no data folder, nothing written.
-        if (options.CheckContent) return ContentCheckCommand.Run(options.CheckContentDir ?? contentRoot, Console.Out, Console.Error);
-        if (!Directory.Exists(Path.Combine(contentRoot, "Scenes")))
+        if (options.CheckContent) return ContentCheckCommand.Run(options.CheckContentDir ?? content.Root, Console.Out, Console.Error);
+        if (!content.IsContentFolder)
         {
-            Console.Error.WriteLine($"quorvane: the game's content is missing (expected {contentRoot})");
+            Console.Error.WriteLine($"quorvane: the game's content is missing (expected {content.Root})");
             return 1;
         }
-        if (options.Scene is { } scene && !File.Exists(Path.Combine(contentRoot, "Scenes", scene + ".yaml")))
+        if (options.Scene is { } scene && !File.Exists(content.SceneFile(scene)))
         {
-            Console.Error.WriteLine($"quorvane: --scene: there is no scene '{scene}' in {Path.Combine(contentRoot, "Scenes")}");
+            Console.Error.WriteLine($"quorvane: --scene: there is no scene '{scene}' in {content.Scenes}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
@@ -69,11 +70,11 @@ internal static class Program
         }
 
         var log = new Logger { EchoToConsole = true };
-        log.OpenFile(Path.Combine(dataDir, GameSetup.LogFileName));
+        log.OpenFile(Path.Combine(dataDir, GameBoot.LogFileName));
         log.Info($"Quorvane starting; data folder {dataDir}");
         try
         {
-            return Run(options, dataDir, contentRoot, log);
+            return Run(options, dataDir, content, log);
         }
         catch (Exception e)
         {
@@ -87,10 +88,10 @@ internal static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, string contentRoot, Logger log)
+    private static int Run(CommandLineOptions options, string dataDir, ContentLayout content, Logger log)
     {
         var world = new GameWorld(log);
-        var boot = new GameBoot(world, contentRoot, dataDir);
+        var boot = new GameBoot(world, content, dataDir);
         var problems = boot.CheckContent();
 
         var desktop = new DesktopOptions
@@ -102,25 +103,16 @@ internal static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFolder = dataDir,
-            FontPath = Path.Combine(contentRoot, "Fonts", "MTLmr3m.ttf"),
+            FontPath = content.Font,
         };
         using var host = new DesktopHost(world, desktop);
         using var signals = new QuitSignals(host.RequestClose, log);
         if (problems.Count > 0) return StartUpCheck.ShowUntilClosed(host, world, problems);
         host.Open();
-        boot.LoadSounds(log);
         boot.Start(options.Scene);
-        host.AfterStep = boot.AfterStep;
         ReportStartUp(world, host, log);
-        if (options.Autoplay)
-        {
-            var autoplay = new Autoplay(world, host, options.AutoplayPace);
-            host.AfterStep = () =>
-            {
-                boot.AfterStep();
-                autoplay.AfterStep();
-            };
-        }
+        // The game plays itself through the window's own pointer, at a pace a person can follow.
+        if (options.Autoplay) _ = new Autoplay(world, new PacedHand(world, host.MovePointer, options.AutoplayPace));
         host.Run();
         world.Quit();
         log.Info($"Quorvane closed after {host.FramesRun} frames");

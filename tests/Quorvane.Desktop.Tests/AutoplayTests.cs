@@ -1,3 +1,8 @@
+using System.Text.Json;
+using Quorvane.Game;
+using Quorvane.Game.core;
+using static Quorvane.Game.core.Constants;
+
 namespace Quorvane.Desktop.Tests;
 
 /// <summary>The program playing the walkthrough by itself in a real window, sped up so the test stays short.</summary>
@@ -9,7 +14,7 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [DisplayFact]
-    public void Autoplay_plays_its_steps_in_the_window_without_stopping()
+    public void Autoplay_plays_the_game_in_the_window_without_stopping_and_picks_up_the_phone()
     {
         string shot = Path.Combine(_data, "last.png");
         var run = ProgramRun.Start(["--data-dir", _data, "--window", "360x640", "--autoplay", "--autoplay-pace", "0.2", "--frames", "900", "--screenshot", shot]);
@@ -18,6 +23,10 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains("autoplay: stage 'wake up'", log);
         Assert.DoesNotContain("autoplay stopped", log);
         Assert.True(new FileInfo(shot).Length > 1000, "no screenshot");
+        // Not only begun: the game's own progress shows the phone taken from under the cushion.
+        using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_data, GameBoot.SaveFileName)));
+        var items = save.RootElement.GetProperty(DataManager.ItemDataListKey).EnumerateArray().Select(i => i.GetProperty("m_ItemType").GetString());
+        Assert.Contains(nameof(Inventory_ItemType.Sofa_Cushion_iPhone), items);
     }
 
     [DisplayFact]

@@ -12,9 +12,9 @@ public class DemoSceneTests
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var world = new GameWorld();
         var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
-        Assert.Empty(source.Validate(GameBoot.DemoScene));
+        Assert.Empty(source.Validate(Game.GameBoot.DemoScene));
         world.Scenes.Source = source;
-        var load = world.Scenes.LoadSceneAsync(GameBoot.DemoScene);
+        var load = world.Scenes.LoadSceneAsync(Game.GameBoot.DemoScene);
         for (int i = 0; i < 60 && !load.IsDone; i++) world.Step(1 / 60.0);
         var button = world.Scenes.FindActiveObject("Button_Demo")!;
         var image = button.GetComponent<Image>()!;

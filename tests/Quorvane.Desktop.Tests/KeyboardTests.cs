@@ -38,7 +38,7 @@ public sealed class KeyboardTests
         InputField? field = null;
         string? afterTaps = null;
         bool focusedAfterAltEnter = false, fullScreen = false;
-        host.AfterStep = () =>
+        world.Stepped += () =>
         {
             switch (host.FramesRun)
             {

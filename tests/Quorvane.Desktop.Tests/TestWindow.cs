@@ -1,3 +1,4 @@
+using Quorvane.Game;
 using Quorvane.Raylib;
 
 namespace Quorvane.Desktop.Tests;
@@ -5,7 +6,7 @@ namespace Quorvane.Desktop.Tests;
 /// <summary>The window every windowed test opens: the game's font, uncapped so a test is not paced by the display.</summary>
 internal static class TestWindow
 {
-    public static string Content { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Content { get; } = ContentLayout.BesideProgram.Root;
 
     /// <summary>A window of this size that closes itself after <paramref name="frames"/> frames; F12 shots go to <paramref name="folder"/>.</summary>
     public static DesktopOptions Options(int width, int height, int frames, string folder) => new()
@@ -16,6 +17,6 @@ internal static class TestWindow
         CapFrameRate = false,
         MaxFrames = frames,
         ScreenshotFolder = folder,
-        FontPath = Path.Combine(Content, "Fonts", "MTLmr3m.ttf"),
+        FontPath = ContentLayout.BesideProgram.Font,
     };
 }

@@ -120,13 +120,13 @@ public sealed class WindowSmokeTests
         var world = new GameWorld();
         var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
         world.Scenes.Source = source;
-        world.Scenes.LoadSceneAsync(GameBoot.DemoScene);
+        world.Scenes.LoadSceneAsync(Game.GameBoot.DemoScene);
         var dir = Directory.CreateTempSubdirectory("qv-click-").FullName;
         // A wide window puts bars left and right: the click must be mapped back through them.
         using var host = new DesktopHost(world, TestWindow.Options(800, 640, frames: 40, dir));
         Engine.UI.Image? image = null;
         Engine.Color before = default;
-        host.AfterStep = () =>
+        world.Stepped += () =>
         {
             if (host.FramesRun == 5)
             {

@@ -6,5 +6,5 @@ namespace Quorvane.Playthrough.Tests;
 internal static class GameFacts
 {
     [ModuleInitializer]
-    internal static void Register() => Game.GameSetup.RegisterWithEngine();
+    internal static void Register() => Game.GameBoot.RegisterWithEngine();
 }

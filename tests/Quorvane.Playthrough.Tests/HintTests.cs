@@ -1,6 +1,6 @@
 using Quorvane.Engine.UI;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;

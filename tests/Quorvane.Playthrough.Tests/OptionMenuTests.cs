@@ -2,7 +2,7 @@ using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.ui;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;

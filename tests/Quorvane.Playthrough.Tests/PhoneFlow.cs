@@ -1,8 +1,8 @@
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
-using static Quorvane.Testing.Walkthrough.WalkStep;
+using Quorvane.Walkthrough;
+using static Quorvane.Walkthrough.WalkStep;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;

@@ -3,7 +3,7 @@ using Quorvane.Game.core;
 using Quorvane.Game.scenes;
 using Quorvane.Engine.Input;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 
 namespace Quorvane.Playthrough.Tests;
 

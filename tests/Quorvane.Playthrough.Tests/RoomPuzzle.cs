@@ -1,7 +1,7 @@
 using Quorvane.Engine.Rendering;
 using Quorvane.Game.camera;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 
 namespace Quorvane.Playthrough.Tests;
 

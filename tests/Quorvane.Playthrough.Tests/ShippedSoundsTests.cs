@@ -1,5 +1,6 @@
 using Quorvane.Engine.Audio;
 using Quorvane.Engine.SceneFiles;
+using Quorvane.Game;
 using Quorvane.Game.core;
 using Quorvane.Game.gimmicks;
 
@@ -8,8 +9,8 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>Every sound the game or its furniture names is in the shipped catalogue, at one loudness and unclipped.</summary>
 public class ShippedSoundsTests
 {
-    private static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-    private static readonly SoundCatalogue Shipped = SoundCatalogue.Load(Path.Combine(ContentRoot, "Sounds", "sounds.yaml"));
+    private static readonly string ContentRoot = ContentLayout.BesideProgram.Root;
+    private static readonly SoundCatalogue Shipped = SoundCatalogue.Load(ContentLayout.BesideProgram.SoundCatalogue);
     [Fact]
     public void The_shipped_catalogue_defines_every_sound_the_game_names_and_a_music_track()
     {

@@ -1,6 +1,6 @@
 using Quorvane.Testing;
 using Quorvane.Testing.Storm;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 using Xunit.Abstractions;
 
 namespace Quorvane.Playthrough.Tests;

@@ -1,8 +1,8 @@
 using Quorvane.Game.camera;
 using Quorvane.Testing;
-using Quorvane.Testing.Walkthrough;
+using Quorvane.Walkthrough;
 using static Quorvane.Game.core.Constants;
-using static Quorvane.Testing.Walkthrough.GameWalkthrough;
+using static Quorvane.Walkthrough.GameWalkthrough;
 using G = Quorvane.Game.core.Constants.Gimmick_FieldType;
 using I = Quorvane.Game.core.Constants.Inventory_ItemType;
 using S = Quorvane.Game.core.Constants.iPhone_GimmickState;

@@ -6,5 +6,5 @@ namespace Quorvane.Testing.Tests;
 internal static class GameFacts
 {
     [ModuleInitializer]
-    internal static void Register() => Game.GameSetup.RegisterWithEngine();
+    internal static void Register() => Game.GameBoot.RegisterWithEngine();
 }

@@ -8,16 +8,16 @@ using Raylib_cs;
 
 // Paints every item's icon (from the catalogue's file names) and the television's pictures into content/Resources.
 // Run from anywhere inside the repository: dotnet run --project tools/Quorvane.IconPainter
-var content = FindContent(Directory.GetCurrentDirectory()) ?? FindContent(AppContext.BaseDirectory)
+var layout = ContentLayout.FindAbove(Directory.GetCurrentDirectory()) ?? ContentLayout.FindAbove(AppContext.BaseDirectory)
     ?? throw new DirectoryNotFoundException("no content/ folder above the current folder");
-var resources = Path.Combine(content, "Resources");
-var flat = GameSetup.SceneSource(content).Inspect(SceneNames.GameScene);
+string content = layout.Root, resources = layout.Resources;
+var flat = GameBoot.SceneSource(layout).Inspect(SceneNames.GameScene);
 if (flat.Errors.Count > 0) throw new InvalidDataException("the game scene does not load:\n" + string.Join('\n', flat.Errors));
 var colours = new SceneColours(flat.Materials);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 var characters = (ItemPictures.Characters + TvPictures.Characters).Distinct().Select(ch => (int)ch).ToArray();
-var font = Raylib.LoadFontEx(Path.Combine(content, "Fonts", "MTLmr3m.ttf"), 192, characters, characters.Length);
+var font = Raylib.LoadFontEx(layout.Font, 192, characters, characters.Length);
 
 var items = new ItemPictures(colours, font);
 int painted = 0;
@@ -39,10 +39,3 @@ using (var title = new Canvas(1024, 256, new Color(0, 0, 0, 0))) { tv.PaintTitle
 using (var desc = new Canvas(1024, 256, new Color(0, 0, 0, 0))) { tv.PaintDescription(desc); desc.Save(Path.Combine(resources, "Images", "TV", "tv_description.png")); }
 Raylib.UnloadFont(font);
 Console.WriteLine($"painted {painted} item icons and 2 television pictures into {resources}");
-
-static string? FindContent(string from)
-{
-    for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-        if (Directory.Exists(Path.Combine(dir.FullName, "content", "Scenes", "Flat"))) return Path.Combine(dir.FullName, "content");
-    return null;
-}

@@ -13,8 +13,8 @@ public static class DataAssetCheck
     {
         ArgumentNullException.ThrowIfNull(problems);
         var entries = new List<DataAssetEntry<T>>();
-        string resources = Path.Combine(contentRoot, "Resources");
-        string label = "Resources/" + folder.TrimEnd('/');
+        string resources = Path.Combine(contentRoot, ResourcePaths.ResourcesFolder);
+        string label = ResourcePaths.ResourcesFolder + "/" + folder.TrimEnd('/');
         var full = ResourcePaths.Resolve(resources, folder, out string? refusal);
         if (full is null || !Directory.Exists(full))
         {

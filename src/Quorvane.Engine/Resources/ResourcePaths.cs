@@ -7,6 +7,9 @@ namespace Quorvane.Engine.Resources;
 /// </summary>
 public static class ResourcePaths
 {
+    /// <summary>The folder of a content folder that <see cref="ResourceStore"/> loads from.</summary>
+    public const string ResourcesFolder = "Resources";
+
     private const int MaxLinkDepth = 32;
 
     /// <summary>The absolute path for <paramref name="relative"/> below <paramref name="root"/>, or null with the reason.</summary>

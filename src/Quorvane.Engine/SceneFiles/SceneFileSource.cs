@@ -10,6 +10,9 @@ namespace Quorvane.Engine.SceneFiles;
 /// </summary>
 public sealed class SceneFileSource : ISceneSource
 {
+    /// <summary>The folder of a content folder that scene files live in.</summary>
+    public const string ScenesFolder = "Scenes";
+
     private readonly string _scenesFolder;
     private readonly ComponentRegistry _registry;
     // Shared by every source of the process: a parsed tree is never changed after it is read, and the file's whole
@@ -18,7 +21,7 @@ public sealed class SceneFileSource : ISceneSource
 
     public SceneFileSource(string contentRoot, ComponentRegistry registry)
     {
-        _scenesFolder = Path.GetFullPath(Path.Combine(contentRoot, "Scenes"));
+        _scenesFolder = Path.GetFullPath(Path.Combine(contentRoot, ScenesFolder));
         _registry = registry;
     }
 

@@ -19,12 +19,7 @@ public class MasterDataManagerTests
         return catalogue;
     }
 
-    private static string ShippedResources()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Resources"))) dir = dir.Parent;
-        return Path.Combine(dir!.FullName, "content", "Resources");
-    }
+    private static string ShippedResources() => ContentLayout.FindAbove(AppContext.BaseDirectory)!.Resources;
 
     [Fact]
     public void The_shipped_catalogue_has_one_entry_per_item_and_none_for_no_item()

@@ -1,4 +1,4 @@
-namespace Quorvane.Testing.Walkthrough;
+namespace Quorvane.Walkthrough;
 
 /// <summary>What a walkthrough step does, as a player would: tap, press a key, type, wait, or tap the bar slot holding an item.</summary>
 public enum WalkStepKind

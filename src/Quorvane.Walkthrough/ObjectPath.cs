@@ -1,6 +1,6 @@
 using Quorvane.Engine;
 
-namespace Quorvane.Testing;
+namespace Quorvane.Walkthrough;
 
 /// <summary>
 /// A name the host is given: an object name, or names joined by '/' where each one is somewhere below the one before

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 
-namespace Quorvane.Testing;
+namespace Quorvane.Walkthrough;
 
 /// <summary>
 /// Where a player taps an object named as CONTENT.md names it, in any world: the test host's, or the program's own
@@ -10,7 +10,7 @@ namespace Quorvane.Testing;
 /// </summary>
 public static class PlayerAim
 {
-    /// <summary>The design-screen point a player would tap; throws <see cref="GameHostException"/> saying why there is none.</summary>
+    /// <summary>The design-screen point a player would tap; throws <see cref="WalkthroughException"/> saying why there is none.</summary>
     public static (float X, float Y) PointFor(GameWorld world, string nameOrPath, bool forPress = false)
     {
         var (x, y, _) = Aim(world, nameOrPath, forPress);
@@ -25,12 +25,12 @@ public static class PlayerAim
         var named = LoadedMatches(world, path);
         var active = named.FindAll(o => o.ActiveInHierarchy);
         string scene = world.Scenes.ActiveScene?.Name ?? "(none)";
-        if (active.Count > 1) throw new GameHostException($"'{path}' is not unique among the active objects: {GameHost.ListPaths(active)}");
+        if (active.Count > 1) throw new WalkthroughException($"'{path}' is not unique among the active objects: {PlayerAim.ListPaths(active)}");
         if (active.Count == 0)
         {
             var inactive = named;
-            throw new GameHostException(inactive.Count > 0
-                ? $"'{path}' is not active in scene '{scene}' (inactive: {GameHost.ListPaths(inactive)})"
+            throw new WalkthroughException(inactive.Count > 0
+                ? $"'{path}' is not active in scene '{scene}' (inactive: {PlayerAim.ListPaths(inactive)})"
                 : $"no object '{path}' in the loaded scenes (active scene '{scene}')");
         }
         return new ClickAim(world).PointFor(active[0], forPress);
@@ -47,8 +47,11 @@ public static class PlayerAim
             var (x, y, probe) = Aim(world, nameOrPath, forPress: false);
             return probe.ClickWouldAct ? (x, y) : null;
         }
-        catch (GameHostException) { return null; }
+        catch (WalkthroughException) { return null; }
     }
+
+    /// <summary>The objects' paths, for a message that names them.</summary>
+    internal static string ListPaths(IEnumerable<GameObject> objects) => string.Join(", ", objects.Select(o => o.Path));
 
     /// <summary>The objects of the loaded scenes (not those of a scene still being built) that the path names, in the world's own order.</summary>
     internal static List<GameObject> LoadedMatches(GameWorld world, ObjectPath path)

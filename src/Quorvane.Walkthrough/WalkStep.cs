@@ -2,7 +2,7 @@ using System.Globalization;
 using Quorvane.Engine.Input;
 using static Quorvane.Game.core.Constants;
 
-namespace Quorvane.Testing.Walkthrough;
+namespace Quorvane.Walkthrough;
 
 /// <summary>
 /// One move of the walkthrough, as plain data so that any player of it (a test through the host, the program's

@@ -3,7 +3,7 @@ using Quorvane.Game.core;
 using Quorvane.Game.scenes;
 using static Quorvane.Game.core.Constants;
 
-namespace Quorvane.Testing.Walkthrough;
+namespace Quorvane.Walkthrough;
 
 /// <summary>
 /// What a tapping step taps and when it may: the one reading of the walkthrough's targets that the test host's player
@@ -33,9 +33,9 @@ public static class WalkTargets
     private static string SlotOf(GameWorld world, Inventory_ItemType item)
     {
         var items = world.Scenes.FindActiveObject(SceneNames.DataManagerObject)?.GetComponent<DataManager>()?.GetItemDataList()
-            ?? throw new GameHostException("no progress store yet to find an item in");
+            ?? throw new WalkthroughException("no progress store yet to find an item in");
         int index = items.FindIndex(d => d.GetItemType() == item);
-        if (index < 0) throw new GameHostException($"the item {item} is not held (held: {string.Join(", ", items.Select(d => d.GetItemType()))})");
+        if (index < 0) throw new WalkthroughException($"the item {item} is not held (held: {string.Join(", ", items.Select(d => d.GetItemType()))})");
         return $"Slot_{index}";
     }
 }

@@ -3,7 +3,7 @@ using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
 
-namespace Quorvane.Testing;
+namespace Quorvane.Walkthrough;
 
 /// <summary>
 /// Where on the design screen a player would tap to hit an object, and the check that a tap there really reaches it.
@@ -20,7 +20,7 @@ internal sealed class ClickAim(GameWorld world)
         var (x, y) = ScreenPoint(aimed);
         var probe = world.Events.Probe(x, y);
         if (!Reaches(probe, aimed))
-            throw new GameHostException(
+            throw new WalkthroughException(
                 $"a click on '{target.Path}' at ({x:0.#}, {y:0.#}) would not reach it; it would hit {probe} (scene '{world.Scenes.ActiveScene?.Name}')");
         return (x, y, probe);
     }
@@ -34,8 +34,8 @@ internal sealed class ClickAim(GameWorld world)
         return receivers.Count switch
         {
             1 => receivers[0],
-            0 => throw new GameHostException($"'{target.Path}' has no collider or rectangle of its own and no active descendant that takes clicks"),
-            _ => throw new GameHostException($"'{target.Path}' has no collider or rectangle of its own and several descendants that take clicks; name one: {GameHost.ListPaths(receivers)}"),
+            0 => throw new WalkthroughException($"'{target.Path}' has no collider or rectangle of its own and no active descendant that takes clicks"),
+            _ => throw new WalkthroughException($"'{target.Path}' has no collider or rectangle of its own and several descendants that take clicks; name one: {PlayerAim.ListPaths(receivers)}"),
         };
     }
 
@@ -54,17 +54,17 @@ internal sealed class ClickAim(GameWorld world)
         }
         var collider = o.GetComponent<BoxCollider>()!;
         // The event system casts taps into the world through the camera the world draws from.
-        var camera = Camera.Main(world) ?? throw new GameHostException($"'{o.Path}' is a 3D object but no camera is active to see it");
+        var camera = Camera.Main(world) ?? throw new WalkthroughException($"'{o.Path}' is a 3D object but no camera is active to see it");
         var centreWorld = collider.WorldCenter;
         var (x, y, inFront) = camera.WorldToScreenPoint(centreWorld);
-        if (!inFront) throw new GameHostException($"the collider of '{o.Path}' is behind the camera '{camera.GameObject.Path}'");
+        if (!inFront) throw new WalkthroughException($"the collider of '{o.Path}' is behind the camera '{camera.GameObject.Path}'");
         return OnScreen(o, x, y);
     }
 
     private static (float X, float Y) OnScreen(GameObject o, float x, float y)
     {
         if (x < 0 || y < 0 || x >= DesignResolution.Width || y >= DesignResolution.Height)
-            throw new GameHostException($"the centre of '{o.Path}' is off the screen at ({x:0.#}, {y:0.#})");
+            throw new WalkthroughException($"the centre of '{o.Path}' is off the screen at ({x:0.#}, {y:0.#})");
         return (x, y);
     }
 

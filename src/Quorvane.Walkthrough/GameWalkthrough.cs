@@ -1,8 +1,8 @@
 using Quorvane.Engine.Input;
-using static Quorvane.Testing.Walkthrough.WalkStep;
+using static Quorvane.Walkthrough.WalkStep;
 using Item = Quorvane.Game.core.Constants.Inventory_ItemType;
 
-namespace Quorvane.Testing.Walkthrough;
+namespace Quorvane.Walkthrough;
 
 /// <summary>
 /// The escape from a fresh data folder to the title after the ending, in the order a player who knows the answers
