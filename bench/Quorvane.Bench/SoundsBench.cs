@@ -18,7 +18,7 @@ internal static class SoundsBench
         string? wavFolder = wavAt >= 0 && wavAt + 1 < args.Length ? args[wavAt + 1] : null;
         if (wavAt >= 0 && wavFolder is null) { Console.Error.WriteLine("sounds: --wav needs a folder"); return 2; }
         var rest = args.Where((_, i) => wavAt < 0 || (i != wavAt && i != wavAt + 1)).ToArray();
-        string path = rest.Length > 0 ? rest[0] : Path.Combine(AppContext.BaseDirectory, "content", "Sounds", "sounds.yaml");
+        string path = rest.Length > 0 ? rest[0] : Game.ContentLayout.BesideProgram.SoundCatalogue;
         if (wavFolder is not null) Directory.CreateDirectory(wavFolder);
         void Keep(string name, float[] samples, int sampleRate)
         {
