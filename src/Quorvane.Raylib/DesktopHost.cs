@@ -27,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     private FontLibrary? _fonts;
     private UiPainter? _ui;
     private RaylibAudioDevice? _audio;
-    private readonly InputBridge _input = new();
+    private InputBridge? _input;
     private readonly List<Rectangle> _covered = [];
     private bool _open;
     private bool _handCursor;
@@ -117,6 +117,9 @@ public sealed class DesktopHost : IDisposable
         string tag = $"{_options.Title} {Environment.ProcessId} {Guid.NewGuid():N}";
         Raylib_cs.Raylib.SetWindowTitle(tag);
         _x11Window = X11Window.Find(tag);
+        var buttons = ButtonEdgeSources.Open(_x11Window);
+        _input = new InputBridge(buttons);
+        _log.Info($"mouse buttons from {buttons.Name}");
         Raylib_cs.Raylib.SetWindowTitle(_options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
@@ -194,7 +197,7 @@ public sealed class DesktopHost : IDisposable
     private bool RunFrame(double delta, double now, string? screenshotPath)
     {
         var box = CurrentLetterbox();
-        _input.Poll(_world.Input, box);
+        _input!.Poll(_world.Input, box);
         HandleWindowKeys();
         var window = ReadWindow();
         if (Decision.Ticks(window)) _world.Step(delta);
@@ -270,12 +273,12 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (_input.FullscreenRequested)
+        if (_input!.FullscreenRequested)
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             UpdateFrameRateCap(); // full screen may be on another display
         }
-        if (_input.ScreenshotRequested)
+        if (_input!.ScreenshotRequested)
         {
             var name = $"quorvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, name);
@@ -289,7 +292,7 @@ public sealed class DesktopHost : IDisposable
     private void UpdateCursor()
     {
         var p = _world.Input.PointerPosition;
-        bool hand = _input.PointerInside && _world.Events.Probe(p.X, p.Y) is { ClickWouldAct: true };
+        bool hand = _input!.PointerInside && _world.Events.Probe(p.X, p.Y) is { ClickWouldAct: true };
         if (hand == _handCursor) return;
         _handCursor = hand;
         Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
@@ -307,6 +310,7 @@ public sealed class DesktopHost : IDisposable
             _textures?.Unload();
             _world.Audio.UseDevice(new Engine.Audio.NullAudioDevice());
             _audio?.Dispose();
+            _input?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
     }

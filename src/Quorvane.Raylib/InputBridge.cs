@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
@@ -9,18 +8,19 @@ namespace Quorvane.Raylib;
 /// <summary>
 /// Turns raylib's mouse and keyboard into the engine's input queue: the left button is the finger (mapped back
 /// through the letterbox to design pixels), keys go through <see cref="KeyMap"/>, typed characters as text, and
-/// Ctrl+V as a paste of the clipboard. Keys are read from raylib's queue of presses, not from the key state of the
-/// frame, so a key pressed and released between two frames still counts, and two quick presses count twice.
+/// Ctrl+V as a paste of the clipboard. Neither a click nor a key is read from the state of the frame: the button's
+/// presses and releases come from the window system's own events (<see cref="ButtonEdgeSources"/>), keys from
+/// raylib's queue of presses, so a press and release between two frames still count, and two quick ones count twice.
 /// The window's own shortcuts (F11 and Alt+Enter, F12) are kept for the window and reach nothing in the game.
 /// </summary>
-internal sealed class InputBridge
+internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
 {
-    private Vector2 _lastPointer = new(float.NaN);
-    private bool _pressed;
+    private readonly PointerFeed _pointer = new();
+    private readonly List<ButtonEdge> _edges = [];
     private readonly StringBuilder _typed = new();
 
     /// <summary>Whether the mouse is over the design screen rather than the bars beside it.</summary>
-    public bool PointerInside { get; private set; }
+    public bool PointerInside => _pointer.PointerInside;
 
     /// <summary>Set by <see cref="Poll"/> when the player asked this frame to toggle full screen (F11 or Alt+Enter).</summary>
     public bool FullscreenRequested { get; private set; }
@@ -30,34 +30,14 @@ internal sealed class InputBridge
 
     public void Poll(InputQueue queue, Letterbox box)
     {
-        PollPointer(queue, box);
+        _edges.Clear();
+        buttons.Drain(_edges);
+        _pointer.Feed(queue, box, Raylib_cs.Raylib.GetMousePosition(), _edges);
         PollKeys(queue);
         PollText(queue);
     }
 
-    private void PollPointer(InputQueue queue, Letterbox box)
-    {
-        var raw = box.ToDesign(Raylib_cs.Raylib.GetMousePosition());
-        PointerInside = raw.X >= 0 && raw.Y >= 0 && raw.X < DesignResolution.Width && raw.Y < DesignResolution.Height;
-        // A drag that leaves the screen keeps reporting its edge, so a held press ends where the player can see it.
-        var design = Vector2.Clamp(raw, Vector2.Zero, new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1));
-        if (design != _lastPointer)
-        {
-            queue.PointerMove(design.X, design.Y);
-            _lastPointer = design;
-        }
-        // A press in the bars touches nothing; the release of a press begun on the screen always arrives.
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && PointerInside)
-        {
-            queue.PointerDown(design.X, design.Y);
-            _pressed = true;
-        }
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressed)
-        {
-            queue.PointerUp(design.X, design.Y);
-            _pressed = false;
-        }
-    }
+    public void Dispose() => buttons.Dispose();
 
     private void PollKeys(InputQueue queue)
     {
