@@ -3,6 +3,8 @@ using Quorvane.Engine;
 using Quorvane.Engine.Persistence;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
+using Quorvane.Game;
+using Quorvane.Game.core;
 using Quorvane.Game.gimmicks;
 using Quorvane.Raylib;
 
@@ -25,9 +27,9 @@ public sealed class ShortClickTests : IDisposable
     {
         Assert.True(FakeMouse.Available, "the XTest extension is needed to click");
         var log = new Engine.Diagnostics.Logger();
-        new SaveStore(Path.Combine(_data, Game.GameSetup.SaveFileName), log).Save("DataManager__PrologueData___IsPlay", true);
+        new SaveStore(Path.Combine(_data, GameBoot.SaveFileName), log).Save(DataManager.PrologueKey, true);
         var world = new GameWorld(log);
-        var boot = new GameBoot(world, TestWindow.Content, _data);
+        var boot = new GameBoot(world, ContentLayout.BesideProgram, _data);
         using var host = new DesktopHost(world, TestWindow.Options(DesignResolution.Width, DesignResolution.Height, frames: 20_000, _data));
         host.Open();
         boot.Start("GameScene");
@@ -35,9 +37,8 @@ public sealed class ShortClickTests : IDisposable
         int rattles = 0, clicked = 0, waitFrames = 0;
         bool wasRattling = false;
         LockRattle? rattle = null;
-        host.AfterStep = () =>
+        world.Stepped += () =>
         {
-            boot.AfterStep();
             if (waitFrames > 0) { waitFrames--; return; }
             if (world.Scenes.ActiveScene?.Name != "GameScene" || world.Scenes.FindActiveObject("BackFade") is not null) return;
             if (rattle is null)
