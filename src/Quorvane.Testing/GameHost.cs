@@ -15,7 +15,8 @@ namespace Quorvane.Testing;
 /// <summary>
 /// The real game, headless, on the real content, driven as a player would drive it: frames of exactly 1/60 s, clicks
 /// that go through the real input queue, UI event system and physics raycaster, and a check before every click that
-/// the click would land on what the test means. Anything the game or the engine throws during a frame comes out of
+/// the click would land on what the test means (and, for a screen or view that has only just appeared, a wait until it
+/// takes taps, as a player sees it before tapping it). Anything the game or the engine throws during a frame comes out of
 /// the host call that ran the frame, with the frame number and the scene.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -27,6 +28,9 @@ public sealed class GameHost : IDisposable
 
     // Loading "StartUp" takes a few frames; a boot that needs more than this is stuck.
     private const double BootSeconds = 10;
+
+    // Longer than any pause in which something that has just appeared refuses taps.
+    private const double SettleSeconds = 1;
 
     private readonly NullAudioDevice _audio = new();
     private readonly FakeViewCapture _camera = new();
@@ -256,8 +260,11 @@ public sealed class GameHost : IDisposable
         World.Quit();
     }
 
+    /// <summary>Where a player taps the object, once it has been there long enough to take a tap: they see a screen come up before they tap it.</summary>
     private (float X, float Y) Aim(string nameOrPath, bool forPress = false)
     {
+        long frames = (long)Math.Ceiling(SettleSeconds / FrameSeconds);
+        for (long i = 0; i < frames && PlayerAim.IsSettling(World, nameOrPath, forPress); i++) RunFrame();
         try { return PlayerAim.PointFor(World, nameOrPath, forPress); }
         catch (WalkthroughException e) { throw new GameHostException(e.Message, e); }
     }

@@ -36,6 +36,13 @@ public static class PlayerAim
         return new ClickAim(world).PointFor(active[0], forPress);
     }
 
+    /// <summary>Whether a tap on the object now would reach it but be refused, because what it lies on has only just appeared.</summary>
+    public static bool IsSettling(GameWorld world, string nameOrPath, bool forPress = false)
+    {
+        try { return Aim(world, nameOrPath, forPress).Probe.Settling; }
+        catch (WalkthroughException) { return false; }
+    }
+
     /// <summary>
     /// The point, or null while a tap would not reach the object (hidden, covered, not there yet) or would do nothing
     /// there (a button not interactable, a panel still fading in).

@@ -142,9 +142,11 @@ public class OptionMenuTests
         Assert.Equal([page], AllPages.Where(p => host.Find(p)!.ActiveSelf));
     }
 
-    // The desktop shows the hand wherever a click would act; every control of the page shown must be such a place.
+    // The desktop shows the hand wherever a click would act; every control of the page shown must be such a place,
+    // once the page has been up long enough to take taps.
     private static void AssertEveryControlShowsTheHand(GameHost host)
     {
+        host.Step(TapSettle.DefaultSeconds + GameHost.FrameSeconds);
         var controls = host.Find("OptionDialogue")!.SelfAndDescendants().Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null).ToList();
         Assert.NotEmpty(controls);
         foreach (var control in controls)

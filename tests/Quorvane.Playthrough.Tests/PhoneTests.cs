@@ -217,7 +217,7 @@ public class PhoneTests
     }
 
     [Fact]
-    public void Counters_cycle_through_ten_digits_and_the_matching_tap_advances_a_second_later_once()
+    public void Counters_cycle_through_ten_digits_and_the_matching_tap_shows_the_answer_and_advances_a_second_later_once()
     {
         using var data = new DataFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_1);
@@ -230,14 +230,17 @@ public class PhoneTests
         Tap(host, "Counter_Kitchen", 3);
         Tap(host, "Counter_Bedroom", 2);
         Assert.Equal(0, ItemFlow.Sounds(host, Success));
+        Assert.False(host.IsVisible("Screen_Nazotoki_1/SuccessfulText"));
         Tap(host, "Counter_Hall", 1);
         Assert.Equal(1, ItemFlow.Sounds(host, Success));
+        Assert.Equal("正解！", host.Find("Screen_Nazotoki_1/SuccessfulText")!.GetComponent<Text>()!.text);
 
         // During the second: the backdrop is dead, the counters are not; matching again schedules an advance the phone ignores.
         host.ClickAt(30, 640);
         Tap(host, "Counter_Hall", 10);
         Assert.Equal(2, ItemFlow.Sounds(host, Success));
         Assert.True(host.IsVisible("Phone"));
+        Assert.True(host.IsVisible("Screen_Nazotoki_1/SuccessfulText"), "the answer is seen, not only heard, until the phone moves on");
         host.RunUntil(() => host.Progress!.GetiPhoneGimmickState() == iPhone_GimmickState.Nazotoki_2, seconds: 1);
         Assert.Equal("Screen_Nazotoki_2", PhoneFlow.ShownScreen(host));
         host.Step(1);
@@ -246,6 +249,7 @@ public class PhoneTests
         Tap(host, "Counter_Mizuiro", 3);
         Tap(host, "Counter_Kiiro", 2);
         Tap(host, "Counter_Murasaki", 2);
+        Assert.True(host.IsVisible("Screen_Nazotoki_2/SuccessfulText"));
         host.Step(1);
         Assert.Equal(iPhone_GimmickState.Nazotoki_3, PhoneFlow.SavedStage(host));
         Assert.Equal("Screen_Nazotoki_3", PhoneFlow.ShownScreen(host));

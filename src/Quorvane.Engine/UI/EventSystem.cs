@@ -11,7 +11,8 @@ namespace Quorvane.Engine.UI;
 /// is on top); if no element takes it, to the physics raycaster on the real camera. For UI, each event goes to the
 /// nearest object from the hit element upwards that handles it, so a label inside a button clicks the button; for the
 /// world, only to the hit object itself. Pointer up goes to the receiver of the pointer down; a click is delivered
-/// when the pointer goes down and up on the same click receiver. Text goes to the focused input field; a key goes to
+/// when the pointer goes down and up on the same click receiver, unless a <see cref="TapSettle"/> over the hit refuses
+/// the press (it began before what is there now had settled). Text goes to the focused input field; a key goes to
 /// the focused input field (Enter and Esc end its edit and go on), else to the <see cref="IKeyHandler"/> receivers that a click would reach, topmost first,
 /// until one takes it — so which receiver hears a key never depends on the order of components in a scene file.
 /// </summary>
@@ -84,6 +85,7 @@ public sealed class EventSystem
         // Asked between frames too (the desktop's hand cursor, the autoplay): the components that answer are game code
         // and reach their singletons through the world that is current, so this world must be.
         using (_world.MakeCurrent()) wouldAct = receiver is not null && WouldAct(receiver);
+        bool settling = Refused(hit, isWorld, _world.Time.UnscaledTime);
         return new ProbeResult
         {
             Kind = isWorld ? ProbeKind.World : ProbeKind.UI,
@@ -91,7 +93,8 @@ public sealed class EventSystem
             Graphic = isWorld ? null : TopGraphicAt(hit, x, y),
             WorldHit = worldHit,
             ClickReceiver = receiver,
-            ClickWouldAct = wouldAct,
+            ClickWouldAct = wouldAct && !settling,
+            Settling = settling,
         };
     }
 
@@ -147,7 +150,11 @@ public sealed class EventSystem
         if (_press is not null) PointerUp(position); // a lost release: end the old press first
         var data = HitTest(position);
         data.PressPosition = position;
-        var press = new Press(data, FindReceiver<IPointerDownHandler>(data), FindReceiver<IPointerClickHandler>(data), FindReceiver<IDragHandler>(data));
+        double time = _world.Time.UnscaledTime;
+        // A refused press is still the press: its release ends it, and it reaches nothing on the way.
+        var press = Refused(data.HitObject, data.IsWorldHit, time)
+            ? new Press(data, null, null, null, time)
+            : new Press(data, FindReceiver<IPointerDownHandler>(data), FindReceiver<IPointerClickHandler>(data), FindReceiver<IDragHandler>(data), time);
         _press = press;
 
         if (FocusedField is { } field && press.Click != field.GameObject) Focus(null);
@@ -163,11 +170,13 @@ public sealed class EventSystem
         var now = HitTest(position);
         now.PressPosition = downData.PressPosition;
 
-        var upReceiver = FindReceiver<IPointerUpHandler>(downData);
+        // Whatever heard the pointer go down hears it come up, so nothing is left thinking it is held.
+        var upReceiver = press.Down is null ? null : FindReceiver<IPointerUpHandler>(downData);
         if (upReceiver is { IsDestroyed: false }) Deliver<IPointerUpHandler>(upReceiver, downData, (h, d) => h.OnPointerUp(d));
 
+        // A screen that appeared while the pointer was down was not what the player pressed on.
         var clickNow = FindReceiver<IPointerClickHandler>(now);
-        if (press.Click is { } click && clickNow == click && click.ActiveInHierarchy)
+        if (press.Click is { } click && clickNow == click && click.ActiveInHierarchy && !Refused(now.HitObject, now.IsWorldHit, press.Time))
             Deliver<IPointerClickHandler>(click, now, (h, d) => h.OnPointerClick(d));
     }
 
@@ -300,6 +309,15 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>Whether a tap begun at <paramref name="pressTime"/> is too early for what it hit: a settle on the element or above it, or, for the world, on the raycaster's camera.</summary>
+    private bool Refused(GameObject? hit, bool isWorldHit, double pressTime)
+    {
+        if (isWorldHit) return Camera.Main(_world)?.GetComponent<TapSettle>() is { } view && view.Refuses(pressTime);
+        for (var o = hit; o is not null; o = o.Parent)
+            if (o.GetComponent<TapSettle>() is { } settle && settle.Refuses(pressTime)) return true;
+        return false;
+    }
+
     private static bool IsLive(object handler) => handler is Component { Enabled: true, IsDestroyed: false };
 
     private static IEnumerable<T> Handlers<T>(GameObject o) where T : class =>
@@ -327,5 +345,5 @@ public sealed class EventSystem
         for (int i = 0; i < children.Count; i++) Collect(children[i], into); // by index: a foreach over the interface would allocate
     }
 
-    private sealed record Press(PointerEventData Data, GameObject? Down, GameObject? Click, GameObject? Drag);
+    private sealed record Press(PointerEventData Data, GameObject? Down, GameObject? Click, GameObject? Drag, double Time);
 }

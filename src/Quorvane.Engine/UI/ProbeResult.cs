@@ -24,8 +24,11 @@ public readonly struct ProbeResult
     /// <summary>The object whose click handlers a click here would run: the hit element or its nearest handling ancestor for UI, the hit object itself for the world; null when the hit swallows the click.</summary>
     public GameObject? ClickReceiver { get; init; }
 
-    /// <summary>Whether the receiver would act on a click: it has a handler that is not a control switched off.</summary>
+    /// <summary>Whether the receiver would act on a click: it has a handler that is not a control switched off, and what it lies on has settled.</summary>
     public bool ClickWouldAct { get; init; }
+
+    /// <summary>What the pointer hit appeared too recently for a tap begun now to reach it (a <see cref="TapSettle"/>).</summary>
+    public bool Settling { get; init; }
 
     public float Distance => WorldHit?.Distance ?? 0f;
 
@@ -38,6 +41,8 @@ public readonly struct ProbeResult
 
     private string ReceiverText =>
         ClickReceiver is null ? ", which takes no click" :
-        ClickReceiver == HitObject ? (ClickWouldAct ? "" : ", which ignores clicks now") :
-        $", clicking '{ClickReceiver.Path}'" + (ClickWouldAct ? "" : ", which ignores clicks now");
+        ClickReceiver == HitObject ? Acting :
+        $", clicking '{ClickReceiver.Path}'" + Acting;
+
+    private string Acting => ClickWouldAct ? "" : Settling ? ", which has only just appeared" : ", which ignores clicks now";
 }

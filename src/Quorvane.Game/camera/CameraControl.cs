@@ -2,6 +2,7 @@ using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneFiles;
+using Quorvane.Engine.UI;
 using Quorvane.Engine.Services;
 using Quorvane.Engine;
 using Quorvane.Game.core;
@@ -115,6 +116,7 @@ public sealed class CameraControl : Component
     {
         foreach (var cam in m_MainVirtualCameras) cam.GameObject.SetActive(false);
         m_MainVirtualCameras[m_CurrentMainVirtualCameraIndex].GameObject.SetActive(true);
+        ViewReplaced();
     }
 
     private void ActivateTopOfStack()
@@ -122,7 +124,11 @@ public sealed class CameraControl : Component
         foreach (var cam in m_MainVirtualCameras) cam.GameObject.SetActive(false);
         foreach (var cam in m_SubVirtualCameras) cam.GameObject.SetActive(false);
         m_SubVirtualCameras[^1].GameObject.SetActive(true);
+        ViewReplaced();
     }
+
+    // A second tap of the player's, meant for the view just left, must not open what the new one has in that place.
+    private void ViewReplaced() => m_MainCamera?.GameObject.GetComponent<TapSettle>()?.Restart();
 
     private void SetMainLayerMask()
     {

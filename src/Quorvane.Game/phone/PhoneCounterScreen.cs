@@ -9,12 +9,14 @@ namespace Quorvane.Game.phone;
 /// <summary>
 /// The shared design of the two counting screens: three one-digit counters that a tap raises, 9 wrapping to 0. The
 /// digits live only in the counters' labels. The tap that makes all three match the answers plays the success cue,
-/// and a second later the phone moves on. Taps stay live meanwhile, so matching again schedules a second advance,
+/// and shows 正解！ ("SuccessfulText") for the second until the phone moves on, so the answer is seen as well as heard.
+/// Taps stay live meanwhile, so matching again schedules a second advance,
 /// which the phone ignores; the busy flag only keeps the backdrop from putting the phone away during that second.
 /// </summary>
 public abstract partial class PhoneCounterScreen : GM_iPhone__Gimmick
 {
     public const string LabelName = "Text";
+    public const string SolvedName = "SuccessfulText";
     private const float AdvanceDelaySeconds = 1f;
 
     [SceneRequired] public List<int> m_NumberAnsers = [];
@@ -29,6 +31,7 @@ public abstract partial class PhoneCounterScreen : GM_iPhone__Gimmick
     {
         foreach (var counter in Counters)
             if (Label(counter) is { } label) label.text = "0";
+        GameObject.FindDescendant(SolvedName)?.SetActive(false);
     }
 
     public override bool CheckOk()
@@ -45,6 +48,7 @@ public abstract partial class PhoneCounterScreen : GM_iPhone__Gimmick
         if (Label(Counters[k]) is not { } label) return;
         label.text = NextTextNumber(ReadDigit(label)).ToString(CultureInfo.InvariantCulture);
         if (!CheckOk()) return;
+        GameObject.FindDescendant(SolvedName)?.SetActive(true);
         m_IsLock = true;
         After(AdvanceDelaySeconds, () =>
         {

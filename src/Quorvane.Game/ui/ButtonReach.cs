@@ -34,7 +34,8 @@ public static class ButtonReach
     public static bool ClickAtLandsOn(GameObject target, GameWorld world, float x, float y, out bool wouldAct)
     {
         var probe = world.Events.Probe(x, y);
-        wouldAct = probe.ClickWouldAct;
+        // A key names its control, so the pause after a screen appears (which catches stray taps) does not hold it up.
+        wouldAct = probe.ClickWouldAct || probe.Settling;
         return probe.ClickReceiver == target;
     }
 }
