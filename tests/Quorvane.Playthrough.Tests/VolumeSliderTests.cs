@@ -73,6 +73,7 @@ public class VolumeSliderTests
     {
         host.Click("Button_Option");
         host.Click("Button_Sound");
+        host.Step(TapSettle.DefaultSeconds + GameHost.FrameSeconds); // the page takes taps once it has been seen
     }
 
     private static ScreenRect Track(GameHost host, string slider) => RectTransform.ScreenRectOf(host.Find(slider)!);
