@@ -285,8 +285,12 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         {
             float size = field.FontSize * box.Scale;
             var color = field.ShowsPlaceholder ? field.PlaceholderColor : field.TextColor;
-            var first = DrawText(field.DisplayText, inner, size, TextAlignment.Left, wrap: false, 1f, bold: false, color.ToRaylib(alpha));
-            caretX = first.X + (field.ShowsPlaceholder ? 0 : fonts.MeasureWidth(field.Text[..Math.Min(field.CaretPosition, field.Text.Length)], size));
+            string text = field.DisplayText;
+            int caret = field.ShowsPlaceholder ? 0 : Math.Min(field.CaretPosition, text.Length);
+            // A long entry shows the part around the caret that fits, never past the field's edge.
+            var (start, end) = FieldScroll.Visible(text, caret, inner.Width, part => fonts.MeasureWidth(part, size));
+            var first = DrawText(text[start..end], inner, size, TextAlignment.Left, wrap: false, 1f, bold: false, color.ToRaylib(alpha));
+            caretX = first.X + fonts.MeasureWidth(text[start..Math.Max(start, caret)], size);
             caretHeight = size * 1.1f;
             caretTop = rect.Y + (rect.Height - caretHeight) / 2;
         }

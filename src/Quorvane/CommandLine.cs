@@ -14,7 +14,7 @@ public static class CommandLine
 {
     private static IEnumerable<Flag> Flags =>
     [
-        Flag.Of(Value("--data-dir", "DIR", "where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane)"),
+        Flag.Of(Value("--data-dir", "DIR", "where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane)", DecodablePath),
             (o, v) => o with { DataDir = v }),
         Flag.Of(Value("--window", "WxH", "open the window at this size (at least 180x320), e.g. 540x960", WindowSize),
             (o, v) => o with { WindowWidth = v.Width, WindowHeight = v.Height }),
@@ -138,9 +138,18 @@ public static class CommandLine
 
     /// <summary>The picture is always a PNG, so its name says so; any other name would hold a picture it does not describe.</summary>
     private static string PngPath(string flag, string value) =>
-        Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(value).Length > 0
+        Path.GetExtension(DecodablePath(flag, value)).Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(value).Length > 0
             ? value
             : throw new CommandLineException($"{flag}: '{value}' is not a file name ending in .png");
+
+    /// <summary>
+    /// A byte that is not UTF-8 reaches the program as U+FFFD, and the path made of that names another folder than the
+    /// one asked for (the game would save where the player never looks): refused rather than guessed at.
+    /// </summary>
+    private static string DecodablePath(string flag, string value) =>
+        !value.Contains('\uFFFD', StringComparison.Ordinal)
+            ? value
+            : throw new CommandLineException($"{flag}: '{value}' holds a byte that is not UTF-8 text, so it cannot be named as it was given; rename the folder or choose another");
 
     /// <summary>Scene names are file names under content/Scenes: no path separators or dots that could leave it.</summary>
     private static string SceneName(string flag, string value) =>

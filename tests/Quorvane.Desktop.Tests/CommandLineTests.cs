@@ -45,6 +45,9 @@ public class CommandLineTests
     [InlineData("--screenshot: 'shot.jpg' is not a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: 'shots/' is not a file name ending in .png", "--screenshot", "shots/")]
     [InlineData("--screenshot: '.png' is not a file name ending in .png", "--screenshot", ".png")]
+    // How a byte that is not UTF-8 reaches the program: as U+FFFD, which would name another folder.
+    [InlineData("--data-dir: 'saves\uFFFD' holds a byte that is not UTF-8", "--data-dir", "saves\uFFFD")]
+    [InlineData("--screenshot: '\uFFFD.png' holds a byte that is not UTF-8", "--screenshot", "\uFFFD.png")]
     public void Refuses_bad_input_with_a_one_line_reason(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

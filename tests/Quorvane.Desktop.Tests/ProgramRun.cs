@@ -7,22 +7,29 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
 {
     /// <param name="programFolder">A copy of the program's folder to run instead of the built one (with content of its own).</param>
     /// <param name="whileRunning">Plays with the running program (keys, signals) before its end is awaited.</param>
+    /// <param name="errorsTo">A file standard error goes to instead of back to the test (as a desktop may send it), say /dev/full.</param>
     public static ProgramRun Start(string[] args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120,
-        string? programFolder = null, Action<Process>? whileRunning = null)
+        string? programFolder = null, Action<Process>? whileRunning = null, string? errorsTo = null)
     {
         string work = Directory.CreateTempSubdirectory("qv-cwd-").FullName;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var info = new ProcessStartInfo(errorsTo is null ? dotnet : "/bin/sh")
         {
             WorkingDirectory = work,
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
+            RedirectStandardError = errorsTo is null,
         };
+        if (errorsTo is not null)
+        {
+            // The shell opens the file as standard error, then becomes the program.
+            foreach (string a in (string[])["-c", "f=$1; shift; exec \"$@\" 2>\"$f\"", "sh", errorsTo, dotnet]) info.ArgumentList.Add(a);
+        }
         info.ArgumentList.Add(Path.Combine(programFolder ?? AppContext.BaseDirectory, "Quorvane.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
+        var stderr = errorsTo is null ? process.StandardError.ReadToEndAsync() : Task.FromResult("");
         try { whileRunning?.Invoke(process); }
         catch
         {

@@ -80,6 +80,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [DisplayFact]
+    public void With_standard_error_at_a_full_device_the_game_runs_and_quits_normally_logging_to_its_file()
+    {
+        var run = ProgramRun.Start(["--data-dir", _data, "--window", "360x640", "--frames", "20"], errorsTo: "/dev/full");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Quorvane closed after 20 frames", File.ReadAllText(Path.Combine(_data, "quorvane.log")));
+    }
+
+    [DisplayFact]
     public void With_a_sound_device_the_sounds_and_the_music_load()
     {
         // ALSA's null device plays into nothing but makes the device real, as a sound card would.

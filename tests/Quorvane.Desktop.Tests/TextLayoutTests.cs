@@ -35,4 +35,20 @@ public class TextLayoutTests
         Assert.Equal(2, length);
         Assert.Equal(0xFFFD, TextLayout.CodepointAt("\uD800x", 0, out _));
     }
+
+    [Theory]
+    // text, caret, field width in characters of width 1 (the wide one is 2): the part shown
+    [InlineData("abc", 3, 5, "abc")]
+    [InlineData("abcdefgh", 8, 5, "defgh")]      // typing at the end: the end shows
+    [InlineData("abcdefgh", 0, 5, "abcde")]      // at the start: the start shows
+    [InlineData("abcdefgh", 4, 3, "bcd")]        // in the middle: up to the caret, then what still fits
+    [InlineData("ab😀cd", 4, 3, "b😀")]           // never half of a character
+    [InlineData("タイトル", 4, 5, "トル")]          // a wide character left out whole
+    public void A_long_entry_shows_the_part_around_the_caret_that_fits_the_field(string text, int caret, float width, string shown)
+    {
+        static float Measure(string s) => s.Sum(c => char.IsLowSurrogate(c) ? 0 : c > 0x2FFF ? 2 : 1);
+        var (start, end) = FieldScroll.Visible(text, caret, width, Measure);
+        Assert.Equal(shown, text[start..end]);
+        Assert.InRange(caret, start, end);
+    }
 }

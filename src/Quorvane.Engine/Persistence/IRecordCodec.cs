@@ -11,6 +11,9 @@ internal interface IRecordCodec
     /// <summary>Reads a stored record; throws <see cref="SaveFormatException"/> when one of its values is unusable.</summary>
     object Read(JsonElement record);
 
+    /// <summary>Reads a stored record into an existing one; throws <see cref="SaveFormatException"/> as <see cref="Read"/> does.</summary>
+    void ReadInto(JsonElement record, object target);
+
     IList NewList(int capacity);
 
     Array NewArray(int length);

@@ -77,6 +77,7 @@ internal static class SaveFileContent
         {
             using var document = JsonDocument.Parse(bytes.ToArray(), s_readerOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object) { problem = $"it holds {SaveScalars.Describe(document.RootElement)}, not a set of keys"; return null; }
+            ProveTextReadable(document.RootElement);
             var values = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject()) values[property.Name] = property.Value.Clone();
             return values;
@@ -85,6 +86,34 @@ internal static class SaveFileContent
         {
             problem = $"it is not valid JSON ({e.Message})";
             return null;
+        }
+        catch (Exception e)
+        {
+            // Valid JSON can still be text no string can hold (a lone surrogate escape, "\ud800", as a key or a value);
+            // whatever a reader throws, the file cannot be loaded, and that is damage like any other.
+            problem = $"it cannot be read ({e.GetType().Name}: {e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>Decodes every name and string once, so a value that cannot become a string fails here, not in the game.</summary>
+    private static void ProveTextReadable(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    ProveTextReadable(property.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray()) ProveTextReadable(item);
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
         }
     }
 }

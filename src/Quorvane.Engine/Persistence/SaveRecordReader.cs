@@ -61,8 +61,18 @@ public sealed class SaveRecordReader
         throw Mismatch($"a defined {typeof(TEnum).Name} value", value);
     }
 
-    /// <summary>Passes over the current property's value (whatever its shape).</summary>
-    public void Skip() => Current();
+    /// <summary>
+    /// Passes over the current property's value (whatever its shape). The store keeps it with the record read, and
+    /// writes it back when that record is saved: a property of a newer version survives a game that does not know it.
+    /// </summary>
+    public void Skip()
+    {
+        var value = Current();
+        (Skipped ??= []).Add(new(_properties.Current.Name, value));
+    }
+
+    /// <summary>The properties passed over, in stored order; null when there were none.</summary>
+    internal List<KeyValuePair<string, JsonElement>>? Skipped { get; private set; }
 
     private JsonElement Current()
     {

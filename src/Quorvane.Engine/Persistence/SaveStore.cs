@@ -109,8 +109,27 @@ public sealed class SaveStore
             if (dropped > 0) _partlyRead.Add(key);
             return true;
         }
+        Unreadable(key, typeof(T), problem);
+        return false;
+    }
+
+    private void Unreadable(string key, Type type, string problem)
+    {
         _partlyRead.Add(key);
-        _log.Warn($"save store: \"{key}\" in {_file} cannot be read as a {SaveValueCodec.Describe(typeof(T))} ({problem}); the caller gets no value");
+        _log.Warn($"save store: \"{key}\" in {_file} cannot be read as a {SaveValueCodec.Describe(type)} ({problem}); the caller gets no value");
+    }
+
+    /// <summary>
+    /// Reads the record stored under <paramref name="key"/> into <paramref name="target"/> (an object the game keeps
+    /// for the whole run), so properties only a newer version knows stay with that object and are saved with it.
+    /// False when the key is absent or cannot be read; what the serializer's <c>ReadInto</c> had read stays.
+    /// </summary>
+    public bool TryLoadInto<T>(string key, T target) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!_values.TryGetValue(key, out var stored)) return false;
+        if (_codec.TryReadInto(stored, target, out string? problem)) return true;
+        Unreadable(key, typeof(T), problem);
         return false;
     }
 
@@ -174,8 +193,15 @@ public sealed class SaveStore
             Failed($"save store: not saving to {_file}: a damaged save file there still could not be moved aside, and it must not be overwritten");
             return;
         }
+        byte[] content = SaveFileContent.Encode(_values);
+        if (content.Length > SaveFileContent.MaxBytes)
+        {
+            // Written, it would be set aside as damaged at the next start: the file on disk is the better save.
+            Failed($"save store: not saving to {_file}: the save would be {content.Length} bytes, over the {SaveFileContent.MaxBytes} a save file may hold (it would not load again); the file keeps its previous content");
+            return;
+        }
         if (!KeepLoadedFile()) return;
-        string? problem = _writer.TryReplace(_file, SaveFileContent.Encode(_values));
+        string? problem = _writer.TryReplace(_file, content);
         if (problem != null)
         {
             Failed($"save store: saving failed, {_file} keeps its previous content and the next save tries again: {problem}");

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Quorvane.Engine.Persistence;
@@ -17,13 +18,14 @@ internal sealed class SaveValueCodec
     public const int MaxListRecords = 1000;
 
     private readonly Dictionary<Type, IRecordCodec> _records = [];
+    private readonly ConditionalWeakTable<object, List<KeyValuePair<string, JsonElement>>> _keptProperties = new();
 
     public void Register<T>(ISaveSerializer<T> serializer)
     {
         ArgumentNullException.ThrowIfNull(serializer);
         if (IsScalar(typeof(T)) || ElementTypeOf(typeof(T)) != null)
             throw new ArgumentException($"{Describe(typeof(T))} is stored by the save store itself and takes no serializer");
-        _records[typeof(T)] = new RecordCodec<T>(serializer);
+        _records[typeof(T)] = new RecordCodec<T>(serializer, _keptProperties);
     }
 
     public void Write<T>(Utf8JsonWriter json, T value)
@@ -58,6 +60,25 @@ internal sealed class SaveValueCodec
         value = default;
         problem = null;
         Type type = typeof(T);
+        object? result;
+        if (ElementTypeOf(type) is { } elementType) return TryReadList(stored, type, elementType, recordDropped, out value, out problem);
+        var codec = IsScalar(type) ? null : RecordCodecFor(type);
+        try { result = TryReadOne(stored, type, codec, out problem); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            // A stored value no reader can take (text that is not a string, say) is an unreadable value, never a crash.
+            problem = $"{SaveScalars.Describe(stored)} cannot be read ({e.Message})";
+            return false;
+        }
+        if (problem != null) return false;
+        if (result == null) { problem = $"{SaveScalars.Describe(stored)} is not a {Describe(type)}"; return false; }
+        value = (T)result;
+        return true;
+    }
+
+    private static object? TryReadOne(JsonElement stored, Type type, IRecordCodec? codec, out string? problem)
+    {
+        problem = null;
         object? result = null;
         if (type == typeof(bool))
         {
@@ -78,23 +99,25 @@ internal sealed class SaveValueCodec
         else if (type.IsEnum)
         {
             if (SaveScalars.TryReadEnum(stored, type, out object? member)) result = member;
-            else { problem = $"{SaveScalars.Describe(stored)} is not a defined {type.Name} value"; return false; }
+            else problem = $"{SaveScalars.Describe(stored)} is not a defined {type.Name} value";
         }
-        else if (ElementTypeOf(type) is { } elementType)
-            return TryReadList(stored, type, elementType, recordDropped, out value, out problem);
-        else
+        else if (stored.ValueKind == JsonValueKind.Object)
         {
-            var codec = RecordCodecFor(type);
-            if (stored.ValueKind == JsonValueKind.Object)
-            {
-                try { result = codec.Read(stored); }
-                catch (SaveFormatException e) { problem = e.Message; return false; }
-            }
+            try { result = codec!.Read(stored); }
+            catch (SaveFormatException e) { problem = e.Message; }
         }
+        return result;
+    }
 
-        if (result == null) { problem = $"{SaveScalars.Describe(stored)} is not a {Describe(type)}"; return false; }
-        value = (T)result;
-        return true;
+    /// <summary>Reads the record <paramref name="stored"/> into <paramref name="target"/>.</summary>
+    public bool TryReadInto<T>(JsonElement stored, T target, [NotNullWhen(false)] out string? problem) where T : class
+    {
+        var codec = RecordCodecFor(typeof(T));
+        problem = stored.ValueKind == JsonValueKind.Object ? null : $"{SaveScalars.Describe(stored)} is not a {Describe(typeof(T))}";
+        if (problem != null) return false;
+        try { codec.ReadInto(stored, target); }
+        catch (SaveFormatException e) { problem = e.Message; }
+        return problem == null;
     }
 
     private bool TryReadList<T>(JsonElement stored, Type listType, Type elementType, Action<string> recordDropped, [MaybeNullWhen(false)] out T value, [NotNullWhen(false)] out string? problem)

@@ -6,7 +6,8 @@ namespace Quorvane.Engine.UI;
 /// <summary>
 /// A one-line text entry. A click focuses it (caret at the end); while focused it takes typed and pasted text at the
 /// caret, Backspace and Delete, Left, Right, Home and End; Enter or Escape, a press anywhere else, or the field going
-/// away ends the edit and fires <see cref="OnEndEdit"/>. Line breaks in pasted text are dropped, and
+/// away ends the edit and fires <see cref="OnEndEdit"/>. Line breaks, tabs and other control characters in typed or
+/// pasted text are dropped (the font has no picture for them), and
 /// <see cref="CharacterLimit"/> (0 for none) cuts what does not fit. Every change of the text fires
 /// <see cref="OnValueChanged"/> and refreshes the look.
 /// The look: when <see cref="TextComponent"/> / <see cref="PlaceholderComponent"/> are set, the field writes its text
@@ -142,7 +143,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
         return char.IsSurrogatePair(s[length - 1], s[length]) ? s[..(length - 1)] : s[..length];
     }
 
-    private static string Clean(string s) => s.Contains('\n') || s.Contains('\r') ? s.Replace("\r", "").Replace("\n", "") : s;
+    /// <summary>Drops what a one-line entry cannot show: line breaks, tabs and other control characters, and halves of a character.</summary>
+    private static string Clean(string s)
+    {
+        if (!s.Any(c => char.IsControl(c) || char.IsSurrogate(c))) return s;
+        var kept = new System.Text.StringBuilder(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (i + 1 < s.Length && char.IsSurrogatePair(s[i], s[i + 1])) kept.Append(s, i++, 2);
+            else if (!char.IsControl(s[i]) && !char.IsSurrogate(s[i])) kept.Append(s[i]);
+        }
+        return kept.ToString();
+    }
 
     private void RestartBlink() => _blinkStart = World?.Time.UnscaledTime ?? 0;
 }

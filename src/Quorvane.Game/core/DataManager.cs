@@ -136,9 +136,18 @@ public class DataManager : Component
         var store = Store;
         if (store.TryLoad<List<ItemData>>(ItemDataListKey, out var items)) m_ItemDataList = FirstOfEachType(ItemDataListKey, items, d => d.GetItemType());
         if (store.TryLoad<List<GimmickData>>(GimmickDataListKey, out var gimmicks)) m_GimmickDataList = FirstOfEachType(GimmickDataListKey, gimmicks, d => d.GetGimmickType());
-        if (store.TryLoad<iPhone_GimmickState>(iPhoneGimmickDataKey, out var stage)) m_iPhoneGimmickState = stage;
-        if (store.TryLoad<PlayFigures>(PlayFiguresKey, out var figures))
-            m_PlayFigures.Restore(figures.PlaySeconds, figures.HintsRead, figures.ItemsFound);
+        if (store.TryLoad<iPhone_GimmickState>(iPhoneGimmickDataKey, out var stage))
+        {
+            // None is no stage: the phone would never open. It is damage, kept in the file until saved over.
+            if (stage != iPhone_GimmickState.None) m_iPhoneGimmickState = stage;
+            else
+            {
+                RequireWorld.Log.Warn($"progress: \"{iPhoneGimmickDataKey}\" records the stage None, which is no stage; the stage stays {m_iPhoneGimmickState}");
+                store.KeepBeforeOverwriting(iPhoneGimmickDataKey);
+            }
+        }
+        // Into the figures the game keeps, so properties of a newer version stay with them and are saved again.
+        store.TryLoadInto(PlayFiguresKey, m_PlayFigures);
     }
 
     private List<T> FirstOfEachType<T, TType>(string key, List<T> records, Func<T, TType> typeOf) where TType : struct, Enum

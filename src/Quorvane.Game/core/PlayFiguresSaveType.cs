@@ -2,7 +2,7 @@ using Quorvane.Engine.Persistence;
 
 namespace Quorvane.Game.core;
 
-/// <summary>Writes <see cref="PlayFigures"/> as "m_PlaySeconds", "m_HintsRead", "m_ItemsFound"; unknown properties are read past, missing ones stay zero.</summary>
+/// <summary>Writes <see cref="PlayFigures"/> as "m_PlaySeconds", "m_HintsRead", "m_ItemsFound"; unknown properties are passed over (the store keeps and rewrites them), missing ones keep the value the figures had.</summary>
 public sealed class PlayFiguresSaveType : ISaveSerializer<PlayFigures>
 {
     private const string PlaySecondsProperty = "m_PlaySeconds";

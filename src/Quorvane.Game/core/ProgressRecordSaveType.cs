@@ -4,8 +4,10 @@ namespace Quorvane.Game.core;
 
 /// <summary>
 /// The save format shared by the two progress records: the type property, then the state property, written from and
-/// read into the record's private fields, so loading never runs the record's operations. Unknown properties are read
-/// past, and a missing one leaves its field at the record's default, so older and newer saves both load.
+/// read into the record's private fields, so loading never runs the record's operations. Unknown properties are
+/// passed over (the store keeps them with the record and writes them back), and a missing state leaves its field at
+/// the record's default, so older and newer saves both load. A record without a type, or of the type None, names
+/// nothing the game has: it is damaged, and dropped like any other damaged record rather than shown as a blank slot.
 /// </summary>
 public abstract class ProgressRecordSaveType<TRecord, TType>(string typeProperty, string stateProperty) : ISaveSerializer<TRecord>
     where TRecord : new()
@@ -36,5 +38,12 @@ public abstract class ProgressRecordSaveType<TRecord, TType>(string typeProperty
             else if (name == stateProperty) StateField(target) = reader.ReadInt32();
             else reader.Skip();
         }
+        if (EqualityComparer<TType>.Default.Equals(TypeField(target), NoType))
+            throw new SaveFormatException($"it records no {typeof(TType).Name} (\"{typeProperty}\" is missing or {NoType})");
     }
+
+    /// <summary>The type a fresh record has, None: what a record read without a type is left with.</summary>
+    private TType NoType => _noType ??= TypeField(new TRecord());
+
+    private TType? _noType;
 }

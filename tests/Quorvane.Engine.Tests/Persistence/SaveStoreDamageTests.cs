@@ -23,6 +23,10 @@ public sealed class SaveStoreDamageTests : IDisposable
             { "not an object", "[ 1, 2 ]"u8.ToArray() },
             { "empty", [] },
             { "invalid UTF-8 in a string", [.. "{ \"k\": \""u8, 0xC3, 0x28, .. "\" }"u8] },
+            // Valid JSON and valid UTF-8, but no string can hold a lone surrogate: as a key, a value, inside a record.
+            { "a lone surrogate as a key", "{ \"\\ud800\": 1, \"k\": 2 }"u8.ToArray() },
+            { "a lone surrogate as a value", "{ \"k\": 2, \"s\": \"\\ud800\" }"u8.ToArray() },
+            { "a lone surrogate in a record", "{ \"k\": 2, \"l\": [ { \"m_Kind\": \"\\udc00\" } ] }"u8.ToArray() },
         };
     }
 

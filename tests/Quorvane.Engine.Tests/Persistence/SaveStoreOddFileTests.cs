@@ -143,6 +143,6 @@ public sealed class SaveStoreOddFileTests : IDisposable
     /// <summary>What the backup alone holds, read as the store would read it were the file gone.</summary>
     private sealed class SaveStoreOpenedAt(SaveFolder folder)
     {
-        public int Backup => new Engine.Persistence.SaveStore(folder.BackupPath, new Diagnostics.Logger()).Load("k", 0);
+        public int Backup => new Engine.Persistence.SaveStore(folder.BackupPath, new Quorvane.Engine.Diagnostics.Logger()).Load("k", 0);
     }
 }

@@ -74,7 +74,7 @@ public sealed class SaveStoreValueTests : IDisposable
     }
 
     [Fact]
-    public void Record_reader_skips_unknown_and_unnamed_properties_and_keeps_defaults_of_missing_ones()
+    public void Record_reader_skips_unknown_and_unnamed_properties_keeps_defaults_of_missing_ones_and_writes_the_unknown_back()
     {
         File.WriteAllText(_folder.FilePath, """
             { "k": [
@@ -84,9 +84,21 @@ public sealed class SaveStoreValueTests : IDisposable
               { }
             ] }
             """);
-        var loaded = _folder.Open().Load("k", new List<Gadget>());
+        var store = _folder.Open();
+        var loaded = store.Load("k", new List<Gadget>());
         Assert.Equal(["Lamp/2", "None/8", "Drawer/5", "None/5"], loaded.Select(g => g.ToString()));
+
+        // A newer version's properties travel with the record they were read with, after the ones this version writes.
+        loaded[0].State = 3;
+        loaded.Add(new Gadget(GadgetKind.Phone, 1));
+        store.Save("k", loaded);
+        using var saved = JsonDocument.Parse(File.ReadAllText(_folder.FilePath));
+        var records = saved.RootElement.GetProperty("k").EnumerateArray().ToArray();
+        Assert.Equal("""{"m_Kind":"Lamp","m_State":3,"m_Extra":{"deep":[1,2]},"":4,"m_Later":"x"}""", Compact(records[0]));
+        Assert.All(records[1..], r => Assert.Equal(["m_Kind", "m_State"], r.EnumerateObject().Select(p => p.Name)));
     }
+
+    private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
 
     [Fact]
     public void Enumerations_load_by_name_or_by_number_of_a_defined_member()

@@ -45,6 +45,28 @@ public sealed class SaveStoreWriteTests : IDisposable
     }
 
     [Fact]
+    public void A_save_over_the_size_limit_is_refused_before_writing_and_the_file_stays_as_it_was()
+    {
+        var store = _folder.Open();
+        store.Save("k", 1);
+        store.Save("k", 2);
+        byte[] file = File.ReadAllBytes(_folder.FilePath), backup = File.ReadAllBytes(_folder.BackupPath);
+
+        store.Save("foreign", new string('x', 1024 * 1024));   // would be written, then set aside as damaged at the next start
+
+        Assert.True(store.SaveFailed);
+        Assert.True(store.FailureToTell);
+        Assert.Equal(file, File.ReadAllBytes(_folder.FilePath));
+        Assert.Equal(backup, File.ReadAllBytes(_folder.BackupPath));
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("over the 1048576"));
+        Assert.Equal(["save.json", "save.json.bak"], _folder.FileNames());
+
+        store.DeleteKey("foreign");
+        Assert.False(store.SaveFailed);
+        Assert.Equal(2, _folder.Open().Load("k", 0));
+    }
+
+    [Fact]
     public void Batch_writes_the_file_once_when_the_outermost_batch_ends()
     {
         var store = _folder.Open();

@@ -72,12 +72,14 @@ public class InputFieldTests
         Assert.True(f.Field.CaretVisible);
     }
 
-    [Fact]
-    public void PasteDropsLineBreaksAndTheLimitCutsWhatDoesNotFit()
+    [Theory]
+    [InlineData("Quor\r\nvane and more")]
+    [InlineData("Qu\to\u0000r\u001bv\u007fa\u0085n\ud800e and more")]   // tabs, NUL, escape, DEL, C1, a lone half: boxes on screen
+    public void PasteDropsLineBreaksAndControlCharactersAndTheLimitCutsWhatDoesNotFit(string pasted)
     {
         var f = new Fixture(characterLimit: 8);
         f.Focus();
-        f.World.Input.Paste("Quor\r\nvane and more");
+        f.World.Input.Paste(pasted);
         f.World.Frames(1);
 
         Assert.Equal("Quorvane", f.Field.Text);

@@ -103,39 +103,52 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void Stored_records_skip_unknown_properties_and_keep_defaults_for_missing_ones()
+    public void Properties_of_a_newer_version_in_records_are_kept_and_written_back_unchanged()
     {
         using var w = new ProgressWorld();
         PlayALittle(w.Store);
         w.Store.SaveData();
         var file = ReadFile(w);
         var items = file[DataManager.ItemDataListKey]!.AsArray();
-        items[1]!["m_Extra"] = new JsonArray(1, 2);
+        items[1]!["m_Extra"] = new JsonArray(1, new JsonObject { ["deep"] = "値" });
         items[1]!.AsObject().Remove("m_ItemState");
         items[1]!["m_ItemState"] = 5;   // now stored after the unknown one
-        file[DataManager.GimmickDataListKey]![0]!.AsObject().Remove("m_GimmickType");
+        file[DataManager.GimmickDataListKey]![0]!["m_Since"] = 3;
+        file[DataManager.PlayFiguresKey]!["m_Stars"] = 2;
         WriteFile(w, file);
 
         using var next = w.Restart();
         next.Store.LoadData();
+        var phone = next.Store.GetItemData(Inventory_ItemType.Sofa_Cushion_iPhone)!;
+        Assert.Equal(5, phone.GetItemState());
+        phone.SetItemState(6);
+        next.Store.SaveData();
 
-        Assert.Equal(5, next.Store.GetItemData(Inventory_ItemType.Sofa_Cushion_iPhone)!.GetItemState());
-        var untyped = next.Store.GetGimmickData(Gimmick_FieldType.None);
-        Assert.Equal(1, untyped!.GetGimmickState());
+        var saved = ReadFile(next);
+        var savedPhone = saved[DataManager.ItemDataListKey]![1]!;
+        Assert.Equal(6, (int)savedPhone["m_ItemState"]!);
+        Assert.True(JsonNode.DeepEquals(items[1]!["m_Extra"], savedPhone["m_Extra"]));
+        Assert.Equal(3, (int)saved[DataManager.GimmickDataListKey]![0]!["m_Since"]!);
+        Assert.Equal(2, (int)saved[DataManager.PlayFiguresKey]!["m_Stars"]!);
+        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(w.SaveFile)!), f => f.Contains("corrupt"));
     }
 
     [Theory]
     [InlineData("99")]
     [InlineData("\"Sofa_Sofa\"")]
     [InlineData("\"seven\"")]
-    public void A_stored_record_of_an_undefined_type_is_dropped_and_logged_and_the_others_load(string badType)
+    [InlineData("\"None\"")]   // a blank slot in the bar, a gimmick that is none
+    [InlineData(null)]         // no type at all
+    public void A_stored_record_of_an_undefined_type_is_dropped_and_logged_and_the_others_load(string? badType)
     {
         using var w = new ProgressWorld();
         PlayALittle(w.Store);
         w.Store.SaveData();
         var file = ReadFile(w);
-        file[DataManager.ItemDataListKey]![0]!["m_ItemType"] = JsonNode.Parse(badType);
-        file[DataManager.GimmickDataListKey]![1]!["m_GimmickType"] = JsonNode.Parse(badType);
+        var item = file[DataManager.ItemDataListKey]![0]!.AsObject();
+        var gimmick = file[DataManager.GimmickDataListKey]![1]!.AsObject();
+        if (badType is null) { item.Remove("m_ItemType"); gimmick.Remove("m_GimmickType"); }
+        else { item["m_ItemType"] = JsonNode.Parse(badType); gimmick["m_GimmickType"] = JsonNode.Parse(badType); }
         WriteFile(w, file);
 
         using var next = w.Restart();
@@ -151,17 +164,17 @@ public class ProgressSaveTests
     }
 
     [Theory]
-    [InlineData("{\"m_ItemType\": \"Stove_Pan_Writer\"}")]
-    [InlineData("[1, 2]")]
-    [InlineData("\"Stove_Pan_Writer\"")]
-    public void A_progress_key_of_the_wrong_shape_leaves_memory_unchanged_and_is_logged(string stored)
+    [InlineData("{\"m_ItemType\": \"Stove_Pan_Writer\"}", "42")]
+    [InlineData("[1, 2]", "\"None\"")]   // the stage None: the phone would never open
+    [InlineData("\"Stove_Pan_Writer\"", "-1")]
+    public void A_progress_key_of_the_wrong_shape_leaves_memory_unchanged_and_is_logged(string stored, string stage)
     {
         using var w = new ProgressWorld();
         PlayALittle(w.Store);
         w.Store.SaveData();
         var file = ReadFile(w);
         file[DataManager.ItemDataListKey] = JsonNode.Parse(stored);
-        file[DataManager.iPhoneGimmickDataKey] = 42;
+        file[DataManager.iPhoneGimmickDataKey] = JsonNode.Parse(stage);
         WriteFile(w, file);
 
         using var next = w.Restart();
