@@ -4,7 +4,7 @@ using static Quorvane.Game.core.Constants;
 namespace Quorvane.Game.core;
 
 /// <summary>Writes a <see cref="GimmickData"/> as the properties "m_GimmickType" then "m_GimmickState", the record's field names.</summary>
-public sealed class GimmickDataSaveType() : ProgressRecordSaveType<GimmickData, Gimmick_FieldType>(GimmickTypeProperty, GimmickStateProperty)
+public sealed class GimmickDataSaveType() : ProgressRecordSaveType<GimmickData, Gimmick_FieldType>(GimmickTypeProperty, GimmickStateProperty, typeRequired: false)
 {
     private const string GimmickTypeProperty = "m_GimmickType";
     private const string GimmickStateProperty = "m_GimmickState";

@@ -4,7 +4,7 @@ using static Quorvane.Game.core.Constants;
 namespace Quorvane.Game.core;
 
 /// <summary>Writes an <see cref="ItemData"/> as the properties "m_ItemType" then "m_ItemState", the record's field names.</summary>
-public sealed class ItemDataSaveType() : ProgressRecordSaveType<ItemData, Inventory_ItemType>(ItemTypeProperty, ItemStateProperty)
+public sealed class ItemDataSaveType() : ProgressRecordSaveType<ItemData, Inventory_ItemType>(ItemTypeProperty, ItemStateProperty, typeRequired: true)
 {
     private const string ItemTypeProperty = "m_ItemType";
     private const string ItemStateProperty = "m_ItemState";

@@ -6,10 +6,13 @@ namespace Quorvane.Game.core;
 /// The save format shared by the two progress records: the type property, then the state property, written from and
 /// read into the record's private fields, so loading never runs the record's operations. Unknown properties are
 /// passed over (the store keeps them with the record and writes them back), and a missing state leaves its field at
-/// the record's default, so older and newer saves both load. A record without a type, or of the type None, names
-/// nothing the game has: it is damaged, and dropped like any other damaged record rather than shown as a blank slot.
+/// the record's default, so older and newer saves both load.
 /// </summary>
-public abstract class ProgressRecordSaveType<TRecord, TType>(string typeProperty, string stateProperty) : ISaveSerializer<TRecord>
+/// <param name="typeRequired">
+/// Whether a record without a type, or of the type None, is damaged (dropped like any other damaged record): an item
+/// of no type would be a blank slot in the bar. A gimmick of the type None is one the game itself records.
+/// </param>
+public abstract class ProgressRecordSaveType<TRecord, TType>(string typeProperty, string stateProperty, bool typeRequired) : ISaveSerializer<TRecord>
     where TRecord : new()
     where TType : struct, Enum
 {
@@ -38,7 +41,7 @@ public abstract class ProgressRecordSaveType<TRecord, TType>(string typeProperty
             else if (name == stateProperty) StateField(target) = reader.ReadInt32();
             else reader.Skip();
         }
-        if (EqualityComparer<TType>.Default.Equals(TypeField(target), NoType))
+        if (typeRequired && EqualityComparer<TType>.Default.Equals(TypeField(target), NoType))
             throw new SaveFormatException($"it records no {typeof(TType).Name} (\"{typeProperty}\" is missing or {NoType})");
     }
 

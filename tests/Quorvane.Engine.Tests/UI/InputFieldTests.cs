@@ -74,12 +74,13 @@ public class InputFieldTests
 
     [Theory]
     [InlineData("Quor\r\nvane and more")]
-    [InlineData("Qu\to\u0000r\u001bv\u007fa\u0085n\ud800e and more")]   // tabs, NUL, escape, DEL, C1, a lone half: boxes on screen
+    [InlineData("Qu\to\u0000r\u001bv\u007fa\u0085n<half>e and more")]   // tabs, NUL, escape, DEL, C1, a lone half: boxes on screen
     public void PasteDropsLineBreaksAndControlCharactersAndTheLimitCutsWhatDoesNotFit(string pasted)
     {
         var f = new Fixture(characterLimit: 8);
         f.Focus();
-        f.World.Input.Paste(pasted);
+        // A lone half of a character cannot travel through the test runner's case data: it is put in here.
+        f.World.Input.Paste(pasted.Replace("<half>", "\ud800", StringComparison.Ordinal));
         f.World.Frames(1);
 
         Assert.Equal("Quorvane", f.Field.Text);

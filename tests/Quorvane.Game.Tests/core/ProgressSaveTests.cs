@@ -114,6 +114,7 @@ public class ProgressSaveTests
         items[1]!.AsObject().Remove("m_ItemState");
         items[1]!["m_ItemState"] = 5;   // now stored after the unknown one
         file[DataManager.GimmickDataListKey]![0]!["m_Since"] = 3;
+        file[DataManager.GimmickDataListKey]![1]!.AsObject().Remove("m_GimmickType");   // a gimmick of no type is the game's own
         file[DataManager.PlayFiguresKey]!["m_Stars"] = 2;
         WriteFile(w, file);
 
@@ -121,6 +122,7 @@ public class ProgressSaveTests
         next.Store.LoadData();
         var phone = next.Store.GetItemData(Inventory_ItemType.Sofa_Cushion_iPhone)!;
         Assert.Equal(5, phone.GetItemState());
+        Assert.Equal(1, next.Store.GetGimmickData(Gimmick_FieldType.None)!.GetGimmickState());
         phone.SetItemState(6);
         next.Store.SaveData();
 
@@ -137,8 +139,8 @@ public class ProgressSaveTests
     [InlineData("99")]
     [InlineData("\"Sofa_Sofa\"")]
     [InlineData("\"seven\"")]
-    [InlineData("\"None\"")]   // a blank slot in the bar, a gimmick that is none
-    [InlineData(null)]         // no type at all
+    [InlineData("\"None\"")]   // an item of no type: a blank slot in the bar
+    [InlineData(null)]         // an item without a type at all
     public void A_stored_record_of_an_undefined_type_is_dropped_and_logged_and_the_others_load(string? badType)
     {
         using var w = new ProgressWorld();
@@ -147,8 +149,11 @@ public class ProgressSaveTests
         var file = ReadFile(w);
         var item = file[DataManager.ItemDataListKey]![0]!.AsObject();
         var gimmick = file[DataManager.GimmickDataListKey]![1]!.AsObject();
-        if (badType is null) { item.Remove("m_ItemType"); gimmick.Remove("m_GimmickType"); }
-        else { item["m_ItemType"] = JsonNode.Parse(badType); gimmick["m_GimmickType"] = JsonNode.Parse(badType); }
+        if (badType is null) item.Remove("m_ItemType");
+        else item["m_ItemType"] = JsonNode.Parse(badType);
+        // A gimmick of the type None is one the game records itself (a gimmick with no type of its own): it loads.
+        if (badType is "\"None\"" or null) gimmick["m_GimmickType"] = 99;
+        else gimmick["m_GimmickType"] = JsonNode.Parse(badType);
         WriteFile(w, file);
 
         using var next = w.Restart();
