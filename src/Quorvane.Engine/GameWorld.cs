@@ -21,7 +21,8 @@ namespace Quorvane.Engine;
 /// fixed order the game's timing rules depend on:
 /// time → input dispatch (UI first, then the physics raycaster) → scene activation → Start of newly active
 /// components → Update → coroutines → tweens, sequences and delayed calls → animation sampling and events →
-/// camera brain → the tap reveal's refresh → <see cref="Stepped"/>. Drawing is the backend's, after Step returns.
+/// camera brain → the tap reveal's and the focus ring's refresh → <see cref="Stepped"/>. Drawing is the backend's, after
+/// Step returns.
 /// </summary>
 public sealed class GameWorld
 {
@@ -50,6 +51,7 @@ public sealed class GameWorld
         Resources = new ResourceStore(Log);
         Tracking = new TrackingPrompt();
         Reveal = new TapReveal(this);
+        Focus = new FocusRing(this);
         Canvases = new ComponentList<Canvas>(this);
         _names = new ObjectNames(this);
         Colliders = new ComponentList<BoxCollider>(this);
@@ -68,6 +70,7 @@ public sealed class GameWorld
     public ResourceStore Resources { get; }
     public TrackingPrompt Tracking { get; }
     public TapReveal Reveal { get; }
+    public FocusRing Focus { get; }
 
     /// <summary>The game's singletons of this world, by type (see <see cref="WorldServiceAttribute"/>).</summary>
     public ServiceTable Services { get; } = new();
@@ -144,6 +147,7 @@ public sealed class GameWorld
         Cameras.Step();
         CompactIfNeeded();
         Reveal.Refresh();
+        Focus.Refresh();
         Stepped?.Invoke();
     }
 

@@ -7,6 +7,7 @@ using Quorvane.Engine.Scenes;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;
+using Quorvane.Game.ui;
 
 namespace Quorvane.Game;
 
@@ -42,6 +43,7 @@ public sealed class GameBoot
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
         DataManager.RegisterSaveTypes(world.Save); // the program reads the desktop settings before the game starts
         world.DataFolder = dataDir;
+        world.Focus.PadKeys = PadControls.Keys;
         world.Resources.Root = content.Resources;
         _source = SceneSource(content);
         world.Scenes.Source = _source;

@@ -220,6 +220,7 @@ public sealed class DesktopHost : IDisposable
         _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), covered: _covered);
         _ui.Draw(_world, box);
         RevealPainter.DrawUi(_world, box);
+        FocusPainter.Draw(_world, box);
         DrawBars(box);
         if (screenshotPath is not null) _screenshotFailed = !Screenshot.Save(screenshotPath, _log);
         if (_pendingScreenshot is { } requested)

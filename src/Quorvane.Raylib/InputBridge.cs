@@ -8,9 +8,10 @@ namespace Quorvane.Raylib;
 /// <summary>
 /// Turns raylib's mouse and keyboard into the engine's input queue: the left button is the finger (mapped back
 /// through the letterbox to design pixels), keys go through <see cref="KeyMap"/>, typed characters as text, and
-/// Ctrl+V as a paste of the clipboard. Neither a click nor a key is read from the state of the frame: the button's
-/// presses and releases come from the window system's own events (<see cref="ButtonEdgeSources"/>), keys from
-/// raylib's queue of presses, so a press and release between two frames still count, and two quick ones count twice.
+/// Ctrl+V as a paste of the clipboard, and the gamepads through <see cref="PadBridge"/>. Neither a click nor a key is
+/// read from the state of the frame: the button's presses and releases come from the window system's own events
+/// (<see cref="ButtonEdgeSources"/>), keys from raylib's queue of presses, so a press and release between two frames
+/// still count, and two quick ones count twice.
 /// The window's own shortcuts (F11 and Alt+Enter, F12) are kept for the window and reach nothing in the game.
 /// </summary>
 internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
@@ -18,6 +19,7 @@ internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
     private readonly PointerFeed _pointer = new();
     private readonly List<ButtonEdge> _edges = [];
     private readonly StringBuilder _typed = new();
+    private readonly PadBridge _pads = new(new RaylibPads());
 
     /// <summary>Whether the mouse is over the design screen rather than the bars beside it.</summary>
     public bool PointerInside => _pointer.PointerInside;
@@ -35,6 +37,7 @@ internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
         _pointer.Feed(queue, box, Raylib_cs.Raylib.GetMousePosition(), _edges);
         PollKeys(queue);
         PollText(queue);
+        _pads.Poll(queue);
     }
 
     public void Dispose() => buttons.Dispose();

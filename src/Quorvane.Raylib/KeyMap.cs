@@ -24,8 +24,13 @@ public static class KeyMap
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.KeyboardMenu, Key.Menu),
         (KeyboardKey.A, Key.A),
         (KeyboardKey.P, Key.P),
+        (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.E, Key.E),
         (KeyboardKey.Zero, Key.Digit0),
         (KeyboardKey.Kp0, Key.Digit0),
         (KeyboardKey.One, Key.Digit1),
@@ -48,8 +53,8 @@ public static class KeyMap
         (KeyboardKey.Kp9, Key.Digit9),
     ];
 
-    /// <summary>Keys that repeat while held, as a text field expects.</summary>
-    public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right;
+    /// <summary>Keys that repeat while held, as a text field and the focus ring expect.</summary>
+    public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
 
     /// <summary>The modifiers held now, read through <paramref name="isDown"/> (raylib's key state).</summary>
     public static KeyModifiers Modifiers(Func<KeyboardKey, bool> isDown) =>

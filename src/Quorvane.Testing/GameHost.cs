@@ -211,6 +211,37 @@ public sealed class GameHost : IDisposable
         RunFrame();
     }
 
+    /// <summary>The path of what the focus ring rests on, or null while it is put away (or finds nothing to rest on).</summary>
+    public string? Focused => World.Focus is { Shown: true, Target: { } target } ? target.Path : null;
+
+    /// <summary>Presses and releases a gamepad button, as the window's pads do, then runs one frame.</summary>
+    public void Pad(PadButton button)
+    {
+        World.Input.PadPress(button);
+        World.Input.PadRelease(button);
+        RunFrame();
+    }
+
+    /// <summary>Puts a pad button down and keeps it down until <see cref="ReleasePad"/>; then one frame.</summary>
+    public void HoldPad(PadButton button)
+    {
+        World.Input.PadPress(button);
+        RunFrame();
+    }
+
+    public void ReleasePad(PadButton button)
+    {
+        World.Input.PadRelease(button);
+        RunFrame();
+    }
+
+    /// <summary>Leans the left stick to (x, y), each from -1 to 1 with y down, and leaves it there; then one frame. (0, 0) lets it go.</summary>
+    public void PadStick(float x, float y)
+    {
+        World.Input.PadStick(x, y);
+        RunFrame();
+    }
+
     /// <summary>The object with this name or path in the loaded scenes, inactive ones included; null when there is none, an error when there are several.</summary>
     public GameObject? Find(string nameOrPath)
     {

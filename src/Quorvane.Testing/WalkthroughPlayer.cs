@@ -20,7 +20,10 @@ public static class WalkthroughPlayer
         foreach (var stage in GameWalkthrough.Between(firstStage, lastStage)) host.Play(stage);
     }
 
-    public static void Play(this GameHost host, WalkStage stage)
+    public static void Play(this GameHost host, WalkStage stage) => host.Play(stage, new HostHand(host));
+
+    /// <summary>Plays the stage with another hand (one without a mouse: <see cref="RingHand"/>).</summary>
+    public static void Play(this GameHost host, WalkStage stage, IHand hand)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(stage);
@@ -29,7 +32,7 @@ public static class WalkthroughPlayer
             var step = stage.Steps[i];
             try
             {
-                host.Play(step);
+                host.Play(step, hand);
             }
             catch (GameHostException e)
             {
@@ -38,12 +41,14 @@ public static class WalkthroughPlayer
         }
     }
 
-    public static void Play(this GameHost host, WalkStep step)
+    public static void Play(this GameHost host, WalkStep step) => host.Play(step, new HostHand(host));
+
+    public static void Play(this GameHost host, WalkStep step, IHand hand)
     {
         ArgumentNullException.ThrowIfNull(host);
         try
         {
-            foreach (double pause in WalkInterpreter.Perform(host.World, new HostHand(host), step))
+            foreach (double pause in WalkInterpreter.Perform(host.World, hand, step))
                 host.Step(Math.Max(pause, GameHost.FrameSeconds));
         }
         catch (WalkthroughException e)

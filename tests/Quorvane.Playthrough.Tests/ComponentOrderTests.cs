@@ -62,14 +62,14 @@ public class ComponentOrderTests
         host.Step(Flow.HowToGuard);
         Flow.Tap(host, "Button_PrologueClose");
 
-        Press(Key.Right, "Right turns");
-        Press(Key.Left, "Left turns back");
+        Press(Key.PageDown, "PageDown turns");
+        Press(Key.PageUp, "PageUp turns back");
         Press(Key.Escape, "Esc in a main view opens the menu");
         Press(Key.Escape, "Esc closes the menu");
         Flow.Tap(host, "Zoom_Hall_Sofa");
         host.Click("Button_Option");
         host.Click("Button_Title");
-        Press(Key.Down, "Down under the page");
+        Press(Key.Backspace, "Backspace under the page");
         Press(Key.Escape, "Esc goes back to the menu only");
         Press(Key.Escape, "Esc closes the menu only");
         Press(Key.Backspace, "Backspace backs out");

@@ -77,6 +77,7 @@ public class FrameDrawingTests
         { "the reveal held", true },
         { "the menu", false },
         { "a button held down (its tint)", false },
+        { "the focus ring brought up, then moved", false },
     };
 
     [Theory]
@@ -97,12 +98,13 @@ public class FrameDrawingTests
         {
             switch (change)
             {
-                case "turning (a camera blend)": host.Key(Key.Right); host.Step(0.3); break;
+                case "turning (a camera blend)": host.Key(Key.PageDown); host.Step(0.3); break;
                 case "a close-up (a blend)": host.Click("Zoom_Hall_Sofa"); host.Step(0.3); break;
                 case "the lid of the pan (a clip)": host.Click("Stove_Pan"); host.Step(0.3); break;
                 case "the reveal held": host.HoldKey(Key.Tab); host.Step(0.5); break;
                 case "the menu": host.Click("Button_Option"); host.Step(0.2); break;
                 case "a button held down (its tint)": host.Press("Button_Option"); host.Step(0.2); break;
+                case "the focus ring brought up, then moved": host.Key(Key.Down); host.Step(0.2); host.Key(Key.Right); host.Step(0.2); break;
             }
         });
         // Moving: every frame but the one the input arrives in, which may change nothing yet.

@@ -92,11 +92,11 @@ public class FramingTests
         Assert.Contains(ViewFraming.Problems(host, Clues["Vcam_Main_4"]), p => p.Contains(expected));
     }
 
-    private static IEnumerable<VirtualCamera> AllViews(GameWorld world) =>
+    internal static IEnumerable<VirtualCamera> AllViews(GameWorld world) =>
         world.Scenes.ActiveScene!.AllObjects().Select(o => o.GetComponent<VirtualCamera>()).OfType<VirtualCamera>();
 
     /// <summary>Turns to the view's main viewpoint and zooms in through every level above it, as the zoom targets lead.</summary>
-    private static void Show(GameHost host, string view)
+    internal static void Show(GameHost host, string view)
     {
         var control = CameraControl.Instance!;
         var camera = AllViews(host.World).Single(v => v.GameObject.Name == view);

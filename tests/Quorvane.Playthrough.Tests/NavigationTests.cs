@@ -66,9 +66,12 @@ public class NavigationTests
         host.Step(Settle);
         Assert.Equal("Vcam_Main_5", ActiveCamera(host));
 
-        host.Key(Engine.Input.Key.Right);
+        host.Key(Engine.Input.Key.PageDown);
         host.Step(Settle);
         Assert.Equal("Vcam_Main_0", ActiveCamera(host));
+        host.Key(Engine.Input.Key.Q);
+        host.Step(Settle);
+        Assert.Equal("Vcam_Main_5", ActiveCamera(host));
     }
 
     [Theory]
@@ -126,7 +129,7 @@ public class NavigationTests
         host.Click("Button_Title");
         Assert.True(host.IsVisible("Button_TitleYes"));
 
-        host.Key(Engine.Input.Key.Down);      // the back arrow lies under the page
+        host.Key(Engine.Input.Key.Backspace); // the back arrow lies under the page
         host.Step(Settle);
         Assert.Equal("Vcam_Hall_Sofa", ActiveCamera(host));
 

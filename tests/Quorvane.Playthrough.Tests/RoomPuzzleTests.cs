@@ -171,7 +171,7 @@ public class RoomPuzzleTests
         Assert.True(host.IsVisible("TouchGuard"));
         Assert.False(host.CanClick("Arrow_Center"));
         host.Key(Key.Escape);
-        host.Key(Key.Down);
+        host.Key(Key.Backspace);
         Assert.Equal(closeUp, Flow.ActiveCamera(host));
 
         host.Step(1.1);

@@ -17,7 +17,7 @@ namespace Quorvane.Playthrough.Tests;
 public sealed class WholeGameTests
 {
     /// <summary>One line a stage: what the player holds in the bar, in order, the phone's stage, and what the stage solved or took.</summary>
-    private static readonly (string Stage, I[] Holds, S Phone, G[] Done)[] Escape =
+    internal static readonly (string Stage, I[] Holds, S Phone, G[] Done)[] Escape =
     [
         (WakeUp,       [],                                                              S.PassLock,   []),
         (FindThePhone, [I.Sofa_Cushion_iPhone],                                         S.PassLock,   [G.Sofa_Cushion_iPhone]),
@@ -90,7 +90,7 @@ public sealed class WholeGameTests
         }
     }
 
-    private static void AssertProgress(GameHost host, (string Stage, I[] Holds, S Phone, G[] Done) expected)
+    internal static void AssertProgress(GameHost host, (string Stage, I[] Holds, S Phone, G[] Done) expected)
     {
         var progress = host.Progress!;
         Assert.True(expected.Holds.SequenceEqual(progress.GetItemDataList().Select(d => d.GetItemType())),

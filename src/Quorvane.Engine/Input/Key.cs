@@ -15,6 +15,11 @@ public enum Key
     Home,
     End,
     Space,
+    /// <summary>Turn to the previous and the next main view, as Q and E do.</summary>
+    PageUp,
+    PageDown,
+    /// <summary>The keyboard's menu key, which a pad's Start also stands for: it opens the option menu.</summary>
+    Menu,
     /// <summary>
     /// Full screen and screenshot: the desktop window keeps these for itself and sends them to no game receiver; a
     /// test host may still press them.
@@ -24,6 +29,8 @@ public enum Key
     /// <summary>Letter keys that are shortcuts (a photo, the album); typing them into a text field goes as text.</summary>
     A,
     P,
+    Q,
+    E,
     /// <summary>The digit keys, top row and keypad alike (the phone's pads); typed into a text field they go as text.</summary>
     Digit0,
     Digit1,

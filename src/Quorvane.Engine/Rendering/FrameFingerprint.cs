@@ -71,6 +71,15 @@ public static class FrameFingerprint
             h.Add(world.Time.UnscaledTime);
             for (int i = 0; i < reveal.Count; i++) h.Add(reveal[i]);
         }
+        // The focus ring holds still where it stands: it changes the picture only when it comes, goes or moves.
+        if (world.Focus is { Shown: true, Target: { } focused } ring)
+        {
+            h.Add(focused);
+            h.Add(ring.Area.X);
+            h.Add(ring.Area.Y);
+            h.Add(ring.Area.Width);
+            h.Add(ring.Area.Height);
+        }
         return h.Value;
     }
 

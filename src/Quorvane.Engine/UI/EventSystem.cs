@@ -13,8 +13,10 @@ namespace Quorvane.Engine.UI;
 /// world, only to the hit object itself. Pointer up goes to the receiver of the pointer down; a click is delivered
 /// when the pointer goes down and up on the same click receiver, unless a <see cref="TapSettle"/> over the hit refuses
 /// the press (it began before what is there now had settled). Text goes to the focused input field; a key goes to
-/// the focused input field (Enter and Esc end its edit and go on), else to the <see cref="IKeyHandler"/> receivers that a click would reach, topmost first,
-/// until one takes it — so which receiver hears a key never depends on the order of components in a scene file.
+/// the focus ring first (the arrows, and Enter or Space while it rests on something), then to the focused input field
+/// (Enter and Esc end its edit and go on), else to the <see cref="IKeyHandler"/> receivers that a click would reach,
+/// topmost first, until one takes it — so which receiver hears a key never depends on the order of components in a
+/// scene file. A pad button goes to the ring, or on as the key it stands for.
 /// </summary>
 public sealed class EventSystem
 {
@@ -127,17 +129,46 @@ public sealed class EventSystem
             DropStaleFocus(); // a handler of an earlier event may have hidden the field
             switch (e.Kind)
             {
-                case InputEventKind.PointerDown: PointerDown(e.Position); break;
+                case InputEventKind.PointerDown:
+                    _world.Focus.Hide(); // the mouse is in use
+                    PointerDown(e.Position);
+                    break;
                 case InputEventKind.PointerUp: PointerUp(e.Position); break;
-                case InputEventKind.PointerMove: PointerMove(e.Position); break;
+                case InputEventKind.PointerMove:
+                    _world.Focus.Hide();
+                    PointerMove(e.Position);
+                    break;
                 case InputEventKind.KeyPress: KeyPress(e.Key); break;
+                case InputEventKind.KeyRelease: _world.Focus.KeyReleased(e.Key); break;
+                case InputEventKind.PadPress:
+                    if (_world.Focus.PadPressed(e.Pad) is { } padKey)
+                    {
+                        _world.Input.HoldKeyByPad(padKey, held: true);
+                        KeyPress(padKey);
+                    }
+                    break;
+                case InputEventKind.PadRelease:
+                    if (_world.Focus.PadReleased(e.Pad) is { } releasedKey)
+                    {
+                        _world.Input.HoldKeyByPad(releasedKey, held: false);
+                        _world.Focus.KeyReleased(releasedKey);
+                    }
+                    break;
                 case InputEventKind.Text:
                 case InputEventKind.Paste:
-                    FocusedField?.Insert(e.Text);
+                    if (FocusedField is not { } field || _world.Focus.SwallowsText(e.Text)) break;
+                    _world.Focus.Hide(); // typing into the field: the keyboard is used for text now, and Enter submits
+                    field.Insert(e.Text);
                     break;
             }
         }
+        _world.Focus.AfterInput();
     }
+
+    /// <summary>The focus ring's tap going down at a design-screen point: a pointer press there, without moving the mouse's pointer.</summary>
+    internal void TapDown(Vector2 position) => PointerDown(position);
+
+    internal void TapUp(Vector2 position) => PointerUp(position);
 
     internal void Forget(GameObject o)
     {
@@ -189,6 +220,7 @@ public sealed class EventSystem
 
     private void KeyPress(Key key)
     {
+        if (_world.Focus.TakeKey(key, FocusedField is not null)) return;
         if (FocusedField is { } field)
         {
             if (key is not (Key.Enter or Key.Escape))

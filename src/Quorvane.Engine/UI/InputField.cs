@@ -90,14 +90,17 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     internal void OnUnfocused() => OnEndEdit.Invoke(_text);
 
-    /// <summary>Typed or pasted text, at the caret.</summary>
-    internal void Insert(string typed)
+    /// <summary>Typed or pasted text, at the caret (an on-screen keyboard types through here too).</summary>
+    public void Insert(string typed)
     {
         var s = Clean(typed);
         if (CharacterLimit > 0) s = Cut(s, CharacterLimit - _text.Length);
         if (s.Length == 0) return;
         Replace(_text.Insert(_caret, s), _caret + s.Length);
     }
+
+    /// <summary>Deletes the character before the caret, as Backspace does.</summary>
+    public void DeleteBackward() => HandleKey(Key.Backspace);
 
     /// <summary>An editing key; Enter and Escape are left to the event system, which ends the edit.</summary>
     internal void HandleKey(Key key)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 
@@ -13,10 +12,6 @@ namespace Quorvane.Engine.UI;
 /// </summary>
 public sealed class TapReveal
 {
-    // Points tried across a candidate's screen footprint: a tap anywhere on it counts, so a drawer half hidden by
-    // the counter in front is still found.
-    private const int GridSteps = 4;
-
     private readonly GameWorld _world;
     private readonly List<GameObject> _targets = [];
 
@@ -45,63 +40,16 @@ public sealed class TapReveal
             {
                 if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) continue;
                 // A receiver that would not act wherever it is tapped (a zoom target of another view) needs no probing.
-                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !HasClickHandler(o) || !EventSystem.WouldAct(o)) continue;
-                if (ScreenFootprint(collider, camera) is { } area && AnyPointActs(events, o, area)) _targets.Add(o);
+                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) continue;
+                if (TapProbe.ScreenFootprint(collider, camera) is { } area && TapProbe.ActingPoint(events, o, area) is not null) _targets.Add(o);
             }
         }
         foreach (var o in events.ElementsInDrawOrder())
         {
             // Buttons look like buttons; what is marked is what takes taps without saying so (an item slot, a picture).
-            if (o.GetComponent<Selectable>() is not null || !HasClickHandler(o) || !EventSystem.WouldAct(o) || o.GetComponent<RectTransform>() is null) continue;
+            if (o.GetComponent<Selectable>() is not null || !TapProbe.TakesClicksNow(o) || o.GetComponent<RectTransform>() is null) continue;
             var r = RectTransform.ScreenRectOf(o);
-            if (AnyPointActs(events, o, (r.Min, r.Min + r.Size))) _targets.Add(o);
+            if (TapProbe.ActingPoint(events, o, (r.Min, r.Min + r.Size)) is not null) _targets.Add(o);
         }
     }
-
-    private static bool HasClickHandler(GameObject o)
-    {
-        foreach (var c in o.Components)
-            if (c is IPointerClickHandler && c.Enabled && !c.IsDestroyed) return true;
-        return false;
-    }
-
-    /// <summary>The screen rectangle the box's corners project to, clipped to the screen; null when it is behind the camera or off screen.</summary>
-    private static (Vector2 Min, Vector2 Max)? ScreenFootprint(BoxCollider collider, Camera camera)
-    {
-        var world = collider.Transform.WorldMatrix;
-        var half = collider.Size * 0.5f;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var local = collider.Center + new Vector3(
-                (corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            var (x, y, inFront) = camera.WorldToScreenPoint(Vector3.Transform(local, world));
-            if (!inFront) return null; // a box reaching behind the eye: only the room walls do, and they take no taps
-            min = Vector2.Min(min, new Vector2(x, y));
-            max = Vector2.Max(max, new Vector2(x, y));
-        }
-        var screen = new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1);
-        min = Vector2.Clamp(min, Vector2.Zero, screen);
-        max = Vector2.Clamp(max, Vector2.Zero, screen);
-        return max.X > min.X && max.Y > min.Y ? (min, max) : null;
-    }
-
-    /// <summary>Whether a click at the centre or at one of the grid points inside the area would reach <paramref name="o"/> and act.</summary>
-    private static bool AnyPointActs(EventSystem events, GameObject o, (Vector2 Min, Vector2 Max) area)
-    {
-        var centre = (area.Min + area.Max) * 0.5f;
-        if (Acts(events, o, centre)) return true;
-        var size = area.Max - area.Min;
-        for (int i = 0; i < GridSteps; i++)
-        for (int j = 0; j < GridSteps; j++)
-        {
-            var p = area.Min + size * new Vector2((i + 0.5f) / GridSteps, (j + 0.5f) / GridSteps);
-            if (Acts(events, o, p)) return true;
-        }
-        return false;
-    }
-
-    private static bool Acts(EventSystem events, GameObject o, Vector2 p) =>
-        events.Probe(p.X, p.Y) is { ClickWouldAct: true } probe && probe.ClickReceiver == o;
 }

@@ -7,7 +7,8 @@ namespace Quorvane.Game.phone;
 /// <summary>
 /// The last puzzle: the player types the game's title and presses 決定. Any letter case is accepted, nothing else is
 /// forgiven — a space makes it wrong. Either answer keeps the screen busy for two seconds behind its message, so a
-/// second press cannot count twice; a wrong answer also empties the field.
+/// second press cannot count twice; a wrong answer also empties the field. The answer can be typed on the keyboard
+/// or on the screen's own keyboard, which writes a capital first, as a phone does, and small letters after it.
 /// </summary>
 public sealed class GM_iPhone__Gimmick__Nazotoki_4 : GM_iPhone__Gimmick
 {
@@ -18,6 +19,23 @@ public sealed class GM_iPhone__Gimmick__Nazotoki_4 : GM_iPhone__Gimmick
     [SceneRequired] public Button? m_EnterButton;
     [SceneRequired] public GameObject? m_FailedText;
     [SceneRequired] public GameObject? m_SuccessfulText;
+
+    /// <summary>The name of the on-screen key that types <paramref name="letter"/> (A to Z, either case).</summary>
+    public static string KeyName(char letter) => $"PhoneKey_{char.ToUpperInvariant(letter)}";
+
+    public const string DeleteKeyName = "PhoneKey_Delete";
+
+    /// <summary>A letter key of the screen's keyboard: the letter goes in at the caret.</summary>
+    public void OnClick__Letter(char letter)
+    {
+        if (m_IsLock || m_InputField is not { } field) return;
+        field.Insert((field.Text.Length == 0 ? char.ToUpperInvariant(letter) : char.ToLowerInvariant(letter)).ToString());
+    }
+
+    public void OnClick__Delete()
+    {
+        if (!m_IsLock) m_InputField?.DeleteBackward();
+    }
 
     public override void Setup()
     {

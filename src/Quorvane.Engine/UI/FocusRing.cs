@@ -1,0 +1,337 @@
+using System.Numerics;
+using Quorvane.Engine.Input;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
+
+namespace Quorvane.Engine.UI;
+
+/// <summary>
+/// The game without a mouse: a ring over one of the things a tap would act on now — a piece of furniture, a button,
+/// an item slot, a key of the phone — moved across the screen by the arrow keys, the D-pad or the stick, and pressed
+/// with Enter, Space or the pad's A as a tap on it (held, a long press). What it may rest on is asked of the same
+/// probe that turns the pointer into a hand, so it never rests behind a dialog or on something that would not act.
+/// The first arrow or pad input only brings it up; the mouse moving or the keyboard typing into a field puts it away.
+/// When what it rests on stops taking taps (a zoom, a turn, a dialog opening or closing) it moves, once the view is
+/// still, to what it last rested on that takes taps again, else to what is nearest the screen's centre.
+/// </summary>
+public sealed class FocusRing
+{
+    // A pad held in one direction moves the ring again after a pause, then steadily, as a held key repeats.
+    private const double RepeatDelaySeconds = 0.4;
+    private const double RepeatSeconds = 0.12;
+    // How far the stick must lean before it counts as a press, and come back before it counts as let go.
+    private const float StickPress = 0.5f;
+    private const float StickRest = 0.3f;
+    // A surface that takes a tap anywhere on the screen (the conversation's panel) is for Enter, not for the ring.
+    private const float WholeScreenShare = 0.9f;
+    private const int HistoryLength = 32;
+
+    private readonly GameWorld _world;
+    private readonly List<Candidate> _candidates = [];
+    private readonly List<GameObject> _history = [];
+    private readonly HashSet<PadButton> _swallowed = [];
+    private Key? _pressKey;
+    private Vector2 _pressPoint;
+    private FocusDirection? _padDirection;
+    private FocusDirection? _stickDirection;
+    private double _repeatAt;
+    private bool _tookSpace;
+
+    internal FocusRing(GameWorld world) => _world = world;
+
+    /// <summary>Whether the ring is in use (brought up by an arrow or the pad, not put away by the mouse since).</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>What the ring rests on: null while it is put away, and while the view moves or nothing can be tapped.</summary>
+    public GameObject? Target { get; private set; }
+
+    /// <summary>The target's rectangle on the design screen (a collider's as the camera sees it), for drawing the ring.</summary>
+    public ScreenRect Area { get; private set; }
+
+    /// <summary>Where on the design screen the ring's tap lands: a point of the target where a tap acts.</summary>
+    public Vector2 Point { get; private set; }
+
+    /// <summary>Changes whenever what the ring shows changes (up, away, moved, the target's place on screen), so a loop that draws only on change sees it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// The keys that pad buttons other than the D-pad stand for (A is Enter, B is Escape, ...), set by the game; a
+    /// button stands for its key exactly, held while it is held.
+    /// </summary>
+    public IReadOnlyDictionary<PadButton, Key> PadKeys { get; set; } = new Dictionary<PadButton, Key>
+    {
+        [PadButton.A] = Key.Enter,
+        [PadButton.B] = Key.Escape,
+    };
+
+    /// <summary>Puts the ring away, as the mouse moving does.</summary>
+    public void Hide()
+    {
+        if (!Shown) return;
+        if (_pressKey is not null) EndPress();
+        Shown = false;
+        Target = null;
+        _padDirection = null;
+        Version++;
+    }
+
+    /// <summary>Brings the ring up on what it rested on last, else on what is nearest the screen's centre.</summary>
+    public void Show()
+    {
+        if (Shown) return;
+        Shown = true;
+        Version++;
+        PickDefault();
+    }
+
+    /// <summary>Moves the ring one step in <paramref name="direction"/>; on a slider, left and right move its value instead.</summary>
+    public void Move(FocusDirection direction)
+    {
+        if (!Shown) { Show(); return; }
+        if (Target is null) { PickDefault(); return; }
+        if (direction is FocusDirection.Left or FocusDirection.Right && Target.GetComponent<Slider>() is { } slider && slider.IsInteractable())
+        {
+            Nudge(slider, direction == FocusDirection.Right ? 1 : -1);
+            return;
+        }
+        Collect();
+        int next = SpatialMove.Pick(Point, direction, _candidates, c => c.Point);
+        if (next >= 0) SetTarget(_candidates[next]);
+    }
+
+    /// <summary>The things the ring may rest on now, with the point it would tap on each: for checks of what is reachable.</summary>
+    public IReadOnlyList<(GameObject Object, Vector2 Point)> Reachable()
+    {
+        Collect();
+        return _candidates.Select(c => (c.Object, c.Point)).ToList();
+    }
+
+    /// <summary>A key in the input phase, before any receiver: whether the ring took it.</summary>
+    internal bool TakeKey(Key key, bool fieldHasKeyboard)
+    {
+        if (DirectionOf(key) is { } direction)
+        {
+            // Until the ring is in use, a text field keeps the arrows that move its caret.
+            if (!Shown && fieldHasKeyboard && key is Key.Left or Key.Right) return false;
+            Move(direction);
+            return true;
+        }
+        if (key is not (Key.Enter or Key.Space) || !Shown || Target is null) return false;
+        if (Target.GetComponent<Slider>() is null) BeginPress(key);
+        if (key == Key.Space) _tookSpace = true;
+        return true;
+    }
+
+    /// <summary>A key let go: it ends the tap it started.</summary>
+    internal void KeyReleased(Key key)
+    {
+        if (_pressKey == key) EndPress();
+    }
+
+    /// <summary>A pad button went down: the key it stands for, when it goes on as that key; null when the ring took it.</summary>
+    internal Key? PadPressed(PadButton button)
+    {
+        if (!Shown)
+        {
+            Show();
+            _swallowed.Add(button); // its release, and its being held, mean nothing
+            return null;
+        }
+        if (DirectionOf(button) is { } direction)
+        {
+            Move(direction);
+            _padDirection = direction;
+            _repeatAt = _world.Time.UnscaledTime + RepeatDelaySeconds;
+            return null;
+        }
+        return PadKeys.TryGetValue(button, out var key) ? key : null;
+    }
+
+    /// <summary>A pad button went up: the key to let go of, when its press went on as that key.</summary>
+    internal Key? PadReleased(PadButton button)
+    {
+        if (_swallowed.Remove(button)) return null;
+        if (DirectionOf(button) is { } direction)
+        {
+            if (_padDirection == direction) _padDirection = null;
+            return null;
+        }
+        return PadKeys.TryGetValue(button, out var key) ? key : null;
+    }
+
+    /// <summary>Whether typed text reaching a field should be dropped: the space of a Space that tapped with the ring this frame.</summary>
+    internal bool SwallowsText(string text) => _tookSpace && text == " ";
+
+    /// <summary>After the frame's input events: the stick, and a held D-pad's repeats.</summary>
+    internal void AfterInput()
+    {
+        _tookSpace = false;
+        double now = _world.Time.UnscaledTime;
+        var stick = StickDirection(_world.Input.Stick);
+        if (stick != _stickDirection)
+        {
+            _stickDirection = stick;
+            if (stick is { } lean)
+            {
+                Move(lean);
+                _repeatAt = now + RepeatDelaySeconds;
+            }
+            return;
+        }
+        var held = _stickDirection ?? _padDirection;
+        if (held is { } repeat && Shown && now >= _repeatAt)
+        {
+            Move(repeat);
+            _repeatAt = now + RepeatSeconds;
+        }
+    }
+
+    /// <summary>End of the frame, once the camera has moved: keeps the ring on its target, or finds it a new one.</summary>
+    internal void Refresh()
+    {
+        if (!Shown) return;
+        if (Target is { } target && Measure(target) is { } now)
+        {
+            if (now.Point != Point || now.Area != Area)
+            {
+                Point = now.Point;
+                Area = now.Area;
+                Version++;
+            }
+            return;
+        }
+        if (Target is not null)
+        {
+            Target = null;
+            Version++;
+        }
+        if (!_world.Cameras.AnyBlending) PickDefault();
+    }
+
+    private void PickDefault()
+    {
+        // While the view moves nothing in it takes taps: wait until it is still rather than settle on the interface.
+        if (_world.Cameras.AnyBlending) return;
+        Collect();
+        if (_candidates.Count == 0) return;
+        for (int h = _history.Count - 1; h >= 0; h--)
+            foreach (var c in _candidates)
+                if (c.Object == _history[h]) { SetTarget(c); return; }
+        var centre = new Vector2(DesignResolution.Width, DesignResolution.Height) * 0.5f;
+        var nearest = _candidates[0];
+        foreach (var c in _candidates)
+            if (Vector2.DistanceSquared(c.Point, centre) < Vector2.DistanceSquared(nearest.Point, centre)) nearest = c;
+        SetTarget(nearest);
+    }
+
+    private void SetTarget(Candidate c)
+    {
+        Target = c.Object;
+        Point = c.Point;
+        Area = c.Area;
+        _history.Remove(c.Object);
+        _history.Add(c.Object);
+        if (_history.Count > HistoryLength) _history.RemoveAt(0);
+        _history.RemoveAll(o => o.IsDestroyed);
+        Version++;
+    }
+
+    private void BeginPress(Key key)
+    {
+        if (_pressKey is not null) EndPress();
+        _pressKey = key;
+        _pressPoint = Point;
+        _world.Events.TapDown(_pressPoint);
+    }
+
+    private void EndPress()
+    {
+        _pressKey = null;
+        _world.Events.TapUp(_pressPoint);
+    }
+
+    // Ten steps from one end to the other, as a volume in tens.
+    private static void Nudge(Slider slider, int sign)
+    {
+        float step = (slider.MaxValue - slider.MinValue) / 10f;
+        float value = slider.Value + sign * step;
+        slider.Value = slider.WholeNumbers ? MathF.Round(value) : value;
+    }
+
+    /// <summary>Everything the ring may rest on now: colliders of the 3D view, then interface elements in draw order.</summary>
+    private void Collect()
+    {
+        _candidates.Clear();
+        if (Raycaster() is { } raycaster)
+            foreach (var o in _world.Objects)
+                if (o.ActiveInHierarchy && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) && MeasureWorld(o) is { } c) _candidates.Add(c);
+        foreach (var o in _world.Events.ElementsInDrawOrder())
+            if (MeasureElement(o) is { } c) _candidates.Add(c);
+    }
+
+    private Candidate? Measure(GameObject o)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return null;
+        if (o.GetComponent<RectTransform>() is not null) return MeasureElement(o);
+        return Raycaster() is { } raycaster && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) ? MeasureWorld(o) : null;
+    }
+
+    private PhysicsRaycaster? Raycaster() =>
+        Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster ? raycaster : null;
+
+    private Candidate? MeasureWorld(GameObject o)
+    {
+        if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) return null;
+        if (Camera.Main(_world) is not { } camera || TapProbe.ScreenFootprint(collider, camera) is not { } area) return null;
+        return TapProbe.ActingPoint(_world.Events, o, area) is { } p
+            ? new Candidate(o, p, new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y))
+            : null;
+    }
+
+    private Candidate? MeasureElement(GameObject o)
+    {
+        if (o.GetComponent<RectTransform>() is null) return null;
+        bool slider = o.GetComponent<Slider>() is { } s && s.IsInteractable();
+        if (!slider && !TapProbe.TakesClicksNow(o)) return null;
+        var r = RectTransform.ScreenRectOf(o);
+        if (r.Width >= WholeScreenShare * DesignResolution.Width && r.Height >= WholeScreenShare * DesignResolution.Height) return null;
+        if (slider) return SliderReached(o, r.Center) ? new Candidate(o, r.Center, r) : null;
+        return TapProbe.ActingPoint(_world.Events, o, (r.Min, r.Min + r.Size)) is { } p ? new Candidate(o, p, r) : null;
+    }
+
+    private bool SliderReached(GameObject slider, Vector2 p)
+    {
+        for (var hit = _world.Events.Probe(p.X, p.Y).HitObject; hit is not null; hit = hit.Parent)
+            if (hit == slider) return true;
+        return false;
+    }
+
+    private static FocusDirection? DirectionOf(Key key) => key switch
+    {
+        Key.Up => FocusDirection.Up,
+        Key.Down => FocusDirection.Down,
+        Key.Left => FocusDirection.Left,
+        Key.Right => FocusDirection.Right,
+        _ => null,
+    };
+
+    private static FocusDirection? DirectionOf(PadButton button) => button switch
+    {
+        PadButton.Up => FocusDirection.Up,
+        PadButton.Down => FocusDirection.Down,
+        PadButton.Left => FocusDirection.Left,
+        PadButton.Right => FocusDirection.Right,
+        _ => null,
+    };
+
+    private FocusDirection? StickDirection(Vector2 stick)
+    {
+        float x = MathF.Abs(stick.X), y = MathF.Abs(stick.Y), lean = MathF.Max(x, y);
+        if (lean >= StickPress)
+            return x >= y ? (stick.X > 0 ? FocusDirection.Right : FocusDirection.Left) : (stick.Y > 0 ? FocusDirection.Down : FocusDirection.Up);
+        // Leaning less, the stick keeps its way until it comes back near the middle, so a wobble is not a second press.
+        return lean > StickRest ? _stickDirection : null;
+    }
+
+    private readonly record struct Candidate(GameObject Object, Vector2 Point, ScreenRect Area);
+}

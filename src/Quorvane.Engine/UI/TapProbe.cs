@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quorvane.Engine.Physics;
+using Quorvane.Engine.Rendering;
+
+namespace Quorvane.Engine.UI;
+
+/// <summary>
+/// Where on the screen a tap would act on a given object now, asked of the very probe that turns the pointer into a
+/// hand: the reveal and the focus ring both look through it, so neither can light up what a tap would miss.
+/// </summary>
+public static class TapProbe
+{
+    // Points tried across a candidate's screen footprint: a tap anywhere on it counts, so a drawer half hidden by
+    // the counter in front is still found.
+    private const int GridSteps = 4;
+
+    /// <summary>Whether the object has a live click handler that would act on a click now (a control switched on, a gimmick that accepts it).</summary>
+    public static bool TakesClicksNow(GameObject o) => HasClickHandler(o) && EventSystem.WouldAct(o);
+
+    /// <summary>The screen rectangle the box's corners project to, clipped to the screen; null when it is behind the camera or off screen.</summary>
+    public static (Vector2 Min, Vector2 Max)? ScreenFootprint(BoxCollider collider, Camera camera)
+    {
+        var world = collider.Transform.WorldMatrix;
+        var half = collider.Size * 0.5f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = collider.Center + new Vector3(
+                (corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var (x, y, inFront) = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            if (!inFront) return null; // a box reaching behind the eye: only the room walls do, and they take no taps
+            min = Vector2.Min(min, new Vector2(x, y));
+            max = Vector2.Max(max, new Vector2(x, y));
+        }
+        var screen = new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1);
+        min = Vector2.Clamp(min, Vector2.Zero, screen);
+        max = Vector2.Clamp(max, Vector2.Zero, screen);
+        return max.X > min.X && max.Y > min.Y ? (min, max) : null;
+    }
+
+    /// <summary>
+    /// The first point, the centre or one of a grid inside the area, where a click would reach <paramref name="o"/>
+    /// and act; null when there is none.
+    /// </summary>
+    public static Vector2? ActingPoint(EventSystem events, GameObject o, (Vector2 Min, Vector2 Max) area)
+    {
+        var centre = (area.Min + area.Max) * 0.5f;
+        if (Acts(events, o, centre)) return centre;
+        var size = area.Max - area.Min;
+        for (int i = 0; i < GridSteps; i++)
+        for (int j = 0; j < GridSteps; j++)
+        {
+            var p = area.Min + size * new Vector2((i + 0.5f) / GridSteps, (j + 0.5f) / GridSteps);
+            if (Acts(events, o, p)) return p;
+        }
+        return null;
+    }
+
+    private static bool HasClickHandler(GameObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IPointerClickHandler && c.Enabled && !c.IsDestroyed) return true;
+        return false;
+    }
+
+    private static bool Acts(EventSystem events, GameObject o, Vector2 p) =>
+        events.Probe(p.X, p.Y) is { ClickWouldAct: true } probe && probe.ClickReceiver == o;
+}
