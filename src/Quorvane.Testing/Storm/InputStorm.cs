@@ -4,13 +4,14 @@ using Quorvane.Engine.Input;
 namespace Quorvane.Testing.Storm;
 
 /// <summary>
-/// Random play, reproducible from a seed: clicks anywhere on the design screen, long presses, keys and pauses, with
+/// Random play, reproducible from a seed: clicks anywhere on the design screen, long presses, keys, pad buttons and pauses, with
 /// every invariant checked after every frame. Whatever the storm does, the game must neither throw nor break a rule.
 /// It never presses a control that ends the run (a quit button): a run that has ended has nothing left to storm.
 /// </summary>
 public sealed class InputStorm
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
     private static readonly string[] EndsTheRun = ["Button_Quit", "Button_QuitYes"];
 
     private readonly GameHost _host;
@@ -77,9 +78,27 @@ public sealed class InputStorm
         LongPresses++;
     }
 
+    // A quarter of them from a pad. Enter, Space or A tap what the focus ring rests on, which is never a quit button.
     private void PressKey()
     {
-        _host.Key(Keys[_random.Next(Keys.Length)]);
+        var ring = _host.World.Focus;
+        bool wouldQuit = ring is { Shown: true, Target: { } target } && EndsTheRun.Contains(target.Name);
+        while (true)
+        {
+            if (_random.Next(4) == 0)
+            {
+                var button = PadButtons[_random.Next(PadButtons.Length)];
+                if (wouldQuit && button == PadButton.A) continue;
+                _host.Pad(button);
+            }
+            else
+            {
+                var key = Keys[_random.Next(Keys.Length)];
+                if (wouldQuit && key is Key.Enter or Key.Space) continue;
+                _host.Key(key);
+            }
+            break;
+        }
         KeyPresses++;
     }
 
