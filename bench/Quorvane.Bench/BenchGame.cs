@@ -30,6 +30,7 @@ internal sealed class BenchGame : IDisposable
             Vsync = false,
             CapFrameRate = false,
             DrawEveryFrame = true, // frame times are what these benchmarks measure
+            PauseWhenAway = false, // a benchmark measures on while its window is in the background
             Antialias = antialias,
             MaxFrames = maxFrames,
             ScreenshotFolder = _data.Path,

@@ -28,6 +28,7 @@ internal static class Program
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine($"usage: dotnet run -c Release --project bench/Quorvane.Bench -- <{string.Join("|", Benchmarks.Keys)}> [options]");
+            Console.Error.WriteLine("The benchmarks' windows never pause when they are unfocused or minimised: they measure on.");
             return 2;
         }
         Game.GameBoot.RegisterWithEngine();

@@ -102,6 +102,7 @@ internal static class RenderBench
             Vsync = false,
             CapFrameRate = false,
             DrawEveryFrame = true,
+            PauseWhenAway = false,
             Antialias = msaa,
             MaxFrames = frames,
             ScreenshotFolder = Path.GetTempPath(),

@@ -103,6 +103,30 @@ public sealed class GameWorld
     /// <summary>Photos of the 3D view, from the backend or the test host; null where none can be taken.</summary>
     public IViewCapture? ViewCapture { get; set; }
 
+    /// <summary>
+    /// Whether the player is in front of the game, as the host's window says. While they are not, the host does not
+    /// step the world, so game time, tweens, delayed calls and the play clock stand still; the music is held here.
+    /// </summary>
+    public Presence Presence { get; private set; }
+
+    /// <summary>Raised when <see cref="Presence"/> changes (the pause veil shows and hides itself), with this world current.</summary>
+    public event Action? PresenceChanged;
+
+    public void SetPresence(Presence presence)
+    {
+        if (presence == Presence) return;
+        Presence = presence;
+        Log.Info(presence switch
+        {
+            Presence.InFront => "the player is back in front of the game: it goes on",
+            Presence.Unfocused => "the window lost the focus: the game is paused",
+            _ => "the window is minimised or hidden: the game is paused",
+        });
+        Audio.SetPausedAway(presence != Presence.InFront);
+        using var current = MakeCurrent();
+        PresenceChanged?.Invoke();
+    }
+
     /// <summary>Raised by <see cref="Quit"/>: the last chance to save what is kept in memory.</summary>
     public event Action? Quitting;
 

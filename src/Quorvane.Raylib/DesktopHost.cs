@@ -44,7 +44,7 @@ public sealed class DesktopHost : IDisposable
         _world = world;
         _options = options;
         _log = world.Log;
-        Decision = new FrameDecision { DrawEveryFrame = options.DrawEveryFrame };
+        Decision = new FrameDecision { DrawEveryFrame = options.DrawEveryFrame, PausesWhenAway = options.PauseWhenAway };
     }
 
     /// <summary>Whether each frame ticks and is drawn; a benchmark may switch <see cref="FrameDecision.DrawEveryFrame"/> while running.</summary>
@@ -200,6 +200,7 @@ public sealed class DesktopHost : IDisposable
         _input!.Poll(_world.Input, box);
         HandleWindowKeys();
         var window = ReadWindow();
+        _world.SetPresence(Decision.PresenceOf(window));
         if (Decision.Ticks(window)) _world.Step(delta);
         _audio!.Update();
         UpdateCursor();
@@ -247,7 +248,7 @@ public sealed class DesktopHost : IDisposable
             _shown = shown;
             _log.Info(shown ? "window shown again: drawing" : "window minimised or hidden: not drawing");
         }
-        return new WindowState(shown, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        return new WindowState(shown, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowFocused());
     }
 
     /// <summary>Black bars beside or above and below the design screen, drawn last so nothing spills into them.</summary>

@@ -15,6 +15,9 @@ public sealed record DesktopOptions
     /// <summary>Draw every frame, changed or not (the idle benchmark's comparison); normally a still picture is not drawn again.</summary>
     public bool DrawEveryFrame { get; init; }
 
+    /// <summary>Hold the game still while its window is minimised, hidden or unfocused; the autoplay and the benchmarks run on.</summary>
+    public bool PauseWhenAway { get; init; } = true;
+
     /// <summary>4× multisampling (the --antialias flag): smoother edges, but about twice the frame time under software rendering, where the frame benchmark misses its goal with it; so it is off by default.</summary>
     public bool Antialias { get; init; }
 

@@ -4,6 +4,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Audio;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
 using Quorvane.Game;
 using Quorvane.Game.core;
@@ -35,6 +36,9 @@ public sealed class GameHost : IDisposable
     private readonly NullAudioDevice _audio = new();
     private readonly FakeViewCapture _camera = new();
     private Vector2? _pressedAt;
+    // The window the host pretends to have, and the desktop loop's own rule for when the world ticks.
+    private WindowState _window = new(Shown: true, DesignResolution.Width, DesignResolution.Height, Focused: true);
+    private readonly FrameDecision _decision = new();
     private bool _disposed;
     // Test code between frames reaches the game's singletons (DataManager.Instance, ...) of this host's world.
     private readonly CurrentWorldScope _current;
@@ -99,6 +103,21 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Raised after every frame the host runs, for checks that must hold frame by frame.</summary>
     public event Action? FrameStepped;
+
+    /// <summary>
+    /// Says what the window system would: the window gained or lost the focus. Unfocused, the game stands still
+    /// under its pause veil (frames run but the world does not step), as the desktop window's does.
+    /// </summary>
+    public void SetFocused(bool focused) => SetWindow(_window with { Focused = focused });
+
+    /// <summary>The window was minimised (or hidden), or shown again: minimised, the game stands still and shows nothing.</summary>
+    public void SetMinimised(bool minimised) => SetWindow(_window with { Shown = !minimised });
+
+    private void SetWindow(WindowState window)
+    {
+        _window = window;
+        World.SetPresence(_decision.PresenceOf(window));
+    }
 
     /// <summary>Developer log lines written so far, oldest first.</summary>
     public IReadOnlyList<string> Log => World.Log.Lines;
@@ -276,6 +295,7 @@ public sealed class GameHost : IDisposable
     private void RunFrame()
     {
         if (HasQuit) throw new GameHostException("the game has quit: it runs no more frames");
+        if (!_decision.Ticks(_window)) return; // away from the game: nothing ticks, input waits for the player's return
         long frame = World.Time.FrameCount + 1;
         try
         {

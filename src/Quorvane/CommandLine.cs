@@ -25,7 +25,7 @@ public static class CommandLine
             (o, v) => o with { ScreenshotPath = v }),
         Flag.Of(Value("--scene", "NAME", "start up as usual, then go straight to scene NAME with the stored progress", SceneName),
             (o, v) => o with { Scene = v }),
-        Flag.Of(Switch("--autoplay", "play the whole game by itself at a pace a person can follow, and stay on the result screen (in a fresh data folder unless --data-dir is given)"),
+        Flag.Of(Switch("--autoplay", "play the whole game by itself at a pace a person can follow, and stay on the result screen (in a fresh data folder unless --data-dir is given); it plays on when its window is unfocused or minimised"),
             (o, v) => o with { Autoplay = v }),
         Flag.Of(OptionalValue("--check-content", "DIR", "check the content folder DIR (default: the game's own) without opening a window: print each problem as file:line: message, exit 1 if there is any"),
             (o, v) => o with { CheckContent = true, CheckContentDir = v }),

@@ -101,6 +101,7 @@ internal static class Program
             Fullscreen = options.Fullscreen,
             Antialias = options.Antialias,
             MaxFrames = options.Frames,
+            PauseWhenAway = !options.Autoplay, // it plays to be watched, or for CI, whatever the window does
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFolder = dataDir,
             FontPath = content.Font,

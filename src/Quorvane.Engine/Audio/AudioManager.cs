@@ -22,6 +22,9 @@ public sealed class AudioManager
     public bool IsMusicPaused { get; private set; }
     public bool IsEffectsMuted { get; private set; }
 
+    /// <summary>The music stands still while the player is away from the game, apart from the game's own pause.</summary>
+    public bool IsPausedAway { get; private set; }
+
     /// <summary>The player's music volume, 0 to 1.</summary>
     public float MusicVolume { get; private set; } = 1f;
 
@@ -79,6 +82,9 @@ public sealed class AudioManager
 
     public void SetEffectsMuted(bool muted) => IsEffectsMuted = muted;
 
+    /// <summary>Holds the music where it is while the player is away, and lets it go on from there on their return.</summary>
+    public void SetPausedAway(bool away) { IsPausedAway = away; ApplyMusicState(); }
+
     public void SetMusicVolume(float volume)
     {
         MusicVolume = Volume(volume);
@@ -93,7 +99,7 @@ public sealed class AudioManager
     private void ApplyMusicState()
     {
         Device.SetMusicVolume(IsMusicMuted ? 0f : MusicVolume);
-        if (IsMusicPaused) Device.PauseMusic();
+        if (IsMusicPaused || IsPausedAway) Device.PauseMusic();
         else Device.ResumeMusic();
     }
 }

@@ -1,3 +1,5 @@
+using Quorvane.Engine.Platform;
+
 namespace Quorvane.Engine.Rendering;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace Quorvane.Engine.Rendering;
 /// is drawn only when what it would show differs from what was last drawn (<see cref="FrameFingerprint"/>,
 /// the window's size), when a picture of it is due (a screenshot, a photo), when the window has just been shown again,
 /// and at least every <see cref="SafetyRedrawSeconds"/> for a window system that never says the window was uncovered.
-/// Game time advances exactly as it would with every frame drawn: only the drawing is skipped. Everything that
+/// Game time advances exactly as it would with every frame drawn: only the drawing is skipped. The world ticks only
+/// while the player is in front of the game (<see cref="PresenceOf"/>): a minimised, hidden or unfocused window holds
+/// the game still. Everything that
 /// decides is an input here, so a new reason to pause or to draw is one more input, not another branch in the loop.
 /// </summary>
 public sealed class FrameDecision
@@ -22,8 +26,18 @@ public sealed class FrameDecision
     /// <summary>Draws every frame shown, changed or not: the benchmarks' comparison, and how the loop ran before.</summary>
     public bool DrawEveryFrame { get; set; }
 
-    /// <summary>Whether the world steps this frame.</summary>
-    public bool Ticks(WindowState window) => true;
+    /// <summary>
+    /// Hold the game still while the player is away from its window. The autoplay, which plays to be watched or to
+    /// serve CI, and the benchmarks, which measure frames, switch it off.
+    /// </summary>
+    public bool PausesWhenAway { get; set; } = true;
+
+    /// <summary>Whether the player is in front of the game: always, for a loop that does not pause when away.</summary>
+    public Presence PresenceOf(WindowState window) =>
+        !PausesWhenAway ? Presence.InFront : !window.Shown ? Presence.Hidden : !window.Focused ? Presence.Unfocused : Presence.InFront;
+
+    /// <summary>Whether the world steps this frame: only while the player is in front of the game.</summary>
+    public bool Ticks(WindowState window) => PresenceOf(window) == Presence.InFront;
 
     /// <summary>After the world stepped: whether this frame is drawn. <paramref name="now"/> is the loop's clock in seconds.</summary>
     public bool Draws(WindowState window, ulong fingerprint, bool pictureDue, double now)

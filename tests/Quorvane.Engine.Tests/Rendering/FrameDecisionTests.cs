@@ -1,3 +1,4 @@
+using Quorvane.Engine.Platform;
 using Quorvane.Engine.Rendering;
 
 namespace Quorvane.Engine.Tests.Rendering;
@@ -36,7 +37,22 @@ public class FrameDecisionTests
         bool picture = change is Change.Picture or Change.PictureWhileHidden;
 
         Assert.Equal(drawn, decision.Draws(window, 42, picture, now));
-        Assert.True(decision.Ticks(window)); // game time goes on whatever is drawn
+        Assert.Equal(window.Shown, decision.Ticks(window)); // game time goes on whatever is drawn, but not while the window is hidden
+    }
+
+    [Theory]
+    [InlineData(true, true, true, Presence.InFront)]
+    [InlineData(true, false, true, Presence.Unfocused)]
+    [InlineData(false, true, true, Presence.Hidden)]
+    [InlineData(false, false, true, Presence.Hidden)]
+    [InlineData(false, false, false, Presence.InFront)] // the autoplay and the benchmarks run on whatever the window does
+    [InlineData(true, false, false, Presence.InFront)]
+    public void The_world_ticks_only_while_the_player_is_in_front_of_the_game(bool shown, bool focused, bool pausesWhenAway, Presence presence)
+    {
+        var decision = new FrameDecision { PausesWhenAway = pausesWhenAway };
+        var window = new WindowState(shown, 720, 1280, focused);
+        Assert.Equal(presence, decision.PresenceOf(window));
+        Assert.Equal(presence == Presence.InFront, decision.Ticks(window));
     }
 
     [Fact]
