@@ -140,6 +140,39 @@ public class ItemDetailTests
         Assert.True(host.IsVisible("Phone") && host.Find("ZoomDetail")!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Inventory_ItemType.Sofa_Cushion_iPhone, "スマートフォン", "絵をタップするとスマホを開く")]
+    [InlineData(Inventory_ItemType.Stove_Pan_Writer, "ライター", null)]
+    [InlineData(Inventory_ItemType.Chair_Castle_key, "金色の鍵", null)]
+    [InlineData(Inventory_ItemType.Rightshelf_Up_Light_Hammer, "ハンマー", null)]
+    [InlineData(Inventory_ItemType.Kitchen_sub1_rack_Bottle, "紙の入ったビン", null)]
+    [InlineData(Inventory_ItemType.Hammer_Bottle_Memo, "ビンの中のメモ", null)]
+    [InlineData(Inventory_ItemType.Bathroom_Washstand_under_up_Soap, "石けん", null)]
+    [InlineData(Inventory_ItemType.Bathroom_bath_Sorp_Key, "銀色の鍵", null)]
+    [InlineData(Inventory_ItemType.Bedroom_leftshelf_down_Memo, "色のメモ", null)]
+    [InlineData(Inventory_ItemType.Bedroom_rightshelf_up_PC, "ノートパソコン", null)]
+    [InlineData(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book, "本", null)]
+    public void The_window_names_the_item_above_its_picture_and_says_how_it_is_used(Inventory_ItemType item, string name, string? help)
+    {
+        using var data = new DataFolder();
+        // The phone is held first, so opening it and then the item shows that each window is set for its own item.
+        using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, [.. new[] { Inventory_ItemType.Sofa_Cushion_iPhone, item }.Distinct()]));
+        string slot = item == Inventory_ItemType.Sofa_Cushion_iPhone ? "Slot_0/Root" : "Slot_1/Root";
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, "Slot_0/Root");
+        Flow.Tap(host, slot);
+        Flow.Tap(host, slot);
+
+        Assert.True(host.IsVisible("DetailName"));
+        Assert.Equal(name, host.Find("DetailName")!.GetComponent<Text>()!.text);
+        var caption = host.Find("DetailCaption")!.GetComponent<Text>()!.text;
+        if (help is null) Assert.Equal("アイテムを選んだまま部屋の中をタップすると使える\n別のアイテムを選んで絵をタップすると組み合わせられる", caption);
+        else Assert.Equal(help, caption);
+        var label = host.Find("DetailName")!.GetComponent<Text>()!.ScreenRect;
+        Assert.True(label.Y >= 104 && label.Bottom <= host.Find("ZoomDetail/Card")!.GetComponent<Graphic>()!.ScreenRect.Y,
+            $"the name {label} is under a top button or over the picture");
+    }
+
     [Fact]
     public void The_window_says_under_the_picture_how_items_are_used_clear_of_the_picture_the_close_button_and_the_bar()
     {

@@ -27,7 +27,7 @@ public class TitleMenuTests
     }
 
     [Fact]
-    public void With_progress_stored_new_game_asks_first_and_only_yes_wipes_it()
+    public void With_progress_stored_new_game_asks_first_and_only_yes_wipes_it_and_the_album()
     {
         using var data = new DataFolder();
         using (var first = Flow.NewGameThroughPrologue(data.Path))
@@ -35,22 +35,29 @@ public class TitleMenuTests
             var store = first.Progress!;
             store.SetItemData(store.CreateItemData(Inventory_ItemType.Stove_Pan_Writer));
             store.SaveData();
+            first.Click("Button_Camera");
+            first.Step(1);
         }
+        Assert.Single(new ClueAlbum(data.Path, new Engine.Diagnostics.Logger()).Photos);
         using var host = Flow.StartAtTitle(data.Path);
 
         host.Click("Button_NewGame");
         Assert.True(host.IsVisible("NewGameConfirm"));
+        Assert.Equal("進行状況とアルバムの写真は消えます。はじめからにしますか？", host.Find("NewGameConfirm/Question")!.GetComponent<Text>()!.text);
         Assert.False(host.IsVisible("LoadingPanel"));
         host.Click("Button_NewGameNo");
         Assert.False(host.IsVisible("NewGameConfirm"));
         Assert.True(host.World.Save!.HasKey(DataManager.ItemDataListKey));
         Assert.True(host.Progress!.GetIsPrologue());
+        Assert.Single(new ClueAlbum(data.Path, host.World.Log).Photos);
 
         host.Click("Button_NewGame");
         host.Click("Button_NewGameYes");
 
         Assert.False(host.World.Save!.HasKey(DataManager.ItemDataListKey));
         Assert.False(host.Progress!.GetIsPrologue());
+        Assert.Empty(new ClueAlbum(data.Path, host.World.Log).Photos);
+        Assert.Empty(Directory.GetFiles(Path.Combine(data.Path, ClueAlbum.FolderName), "*.png"));
         host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
         Flow.WaitForEntryFade(host);
         Assert.True(Flow.PrologueStarted(host));

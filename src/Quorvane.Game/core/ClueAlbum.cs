@@ -80,6 +80,15 @@ public sealed partial class ClueAlbum
         return true;
     }
 
+    /// <summary>Removes every photo: the album is a playthrough's notebook, and a new game starts an empty one.</summary>
+    public void Clear()
+    {
+        if (_photos.Count == 0) return;
+        foreach (var photo in _photos) DeleteFile(photo);
+        _photos.Clear();
+        WriteIndex();
+    }
+
     /// <summary>Whether the file looks like a picture that can be shown: a PNG header with a sensible size. Anything else shows as a blank tile.</summary>
     public static bool IsReadablePhoto(string path)
     {

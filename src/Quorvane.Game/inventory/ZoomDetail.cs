@@ -10,7 +10,8 @@ namespace Quorvane.Game.inventory;
 /// <summary>
 /// The item detail window: a large picture of one held item. A tap on the picture uses the item on the spot — the
 /// smartphone opens the phone, and the hammer and the bottle break into the memo when the other one of the pair is
-/// selected in the bar. While the window is open the arrows give way to its close button.
+/// selected in the bar. The item's name stands above the picture and a line under it says how this item is used.
+/// While the window is open the arrows give way to its close button.
 /// </summary>
 public sealed class ZoomDetail : Component
 {
@@ -19,6 +20,14 @@ public sealed class ZoomDetail : Component
 
     public Image? m_DetailIcon;
     public Image? m_DetailIcon_ToAnim;
+
+    /// <summary>The item's catalogue name, above its picture.</summary>
+    public Text? m_DetailName;
+
+    /// <summary>How the item is used, under its picture: the scene's text for items, <see cref="m_PhoneCaption"/> for the phone.</summary>
+    public Text? m_DetailCaption;
+    public string m_PhoneCaption = "";
+    private string? _itemCaption;
 
     private Inventory_ItemType m_CurrentItemType = Inventory_ItemType.None;
 
@@ -36,6 +45,12 @@ public sealed class ZoomDetail : Component
     {
         m_CurrentItemType = itemType;
         if (m_DetailIcon is not null && ItemIcon.PathOf(RequireWorld, itemType) is { } icon) m_DetailIcon.Sprite = icon;
+        if (m_DetailName is not null) m_DetailName.text = MasterDataManager.Instance?.GetItemMaster(itemType)?.Name ?? "";
+        if (m_DetailCaption is not null)
+        {
+            _itemCaption ??= m_DetailCaption.text;
+            m_DetailCaption.text = IsPhone && m_PhoneCaption.Length > 0 ? m_PhoneCaption : _itemCaption;
+        }
     }
 
     public void onCloseButton()

@@ -7,8 +7,8 @@ namespace Quorvane.Game.scenes;
 
 /// <summary>
 /// The title screen: new game, continue, credits and quit, the stored sound settings applied as it appears, and the
-/// tracking-authorization panel. A stored game is only wiped after the player confirms it, so one stray click on
-/// はじめから cannot lose a save.
+/// tracking-authorization panel. A stored game, and with it the clue album's photos of that game, is only wiped after
+/// the player confirms it, so one stray click on はじめから cannot lose a save.
 /// </summary>
 public sealed class UITitle : Component
 {
@@ -17,7 +17,7 @@ public sealed class UITitle : Component
     [SceneRequired] public RectTransform? LoadingPanel;
     public RectTransform? ATT;
 
-    /// <summary>The question 「進行状況は消えます。はじめからにしますか？」, asked when a stored game would be wiped.</summary>
+    /// <summary>The question 「進行状況とアルバムの写真は消えます。はじめからにしますか？」, asked when a stored game or photos would be wiped.</summary>
     public RectTransform? NewGameConfirmPanel;
 
     protected override void Awake() => StartUpGuard.Pass(this);
@@ -32,7 +32,7 @@ public sealed class UITitle : Component
     /// <summary>はじめから: asks first when there is progress to lose, otherwise starts at once.</summary>
     public void OnClick__NewGame()
     {
-        if (NewGameConfirmPanel is not null && DataManager.Instance?.HasStoredProgress() == true)
+        if (NewGameConfirmPanel is not null && (DataManager.Instance?.HasStoredProgress() == true || Album()?.Photos.Count > 0))
         {
             NewGameConfirmPanel.GameObject.SetActive(true);
             return;
@@ -45,8 +45,11 @@ public sealed class UITitle : Component
     public void OnNewGame()
     {
         DataManager.Instance?.DeleteData();
+        Album()?.Clear();
         LoadingGameScene();
     }
+
+    private ClueAlbum? Album() => RequireWorld.DataFolder is { } folder ? new ClueAlbum(folder, RequireWorld.Log) : null;
 
     public void OnLoadGame()
     {
