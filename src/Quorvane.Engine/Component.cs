@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Quorvane.Engine.Coroutines;
+using Quorvane.Engine.SceneFiles;
 
 namespace Quorvane.Engine;
 
@@ -9,7 +11,10 @@ namespace Quorvane.Engine;
 /// <see cref="Update"/> every frame while the object is active and the component enabled;
 /// <see cref="OnDestroy"/> once, when the object or the component is destroyed (only if it was awoken).
 /// An object made inactive during Awake gets no Start or Update until it is active again.
+/// Scene files reach every component's public members by reflection, so they are kept in the native build for
+/// each component type it keeps.
 /// </summary>
+[DynamicallyAccessedMembers(SceneReflection.ComponentMembers)]
 public abstract class Component
 {
     private GameObject? _gameObject;
@@ -32,6 +37,14 @@ public abstract class Component
     public bool Enabled { get; set; } = true;
 
     public bool IsDestroyed => Destroyed;
+
+    /// <summary>
+    /// This component's own type, as the code that added it named it: the scene-file loader reaches its members
+    /// through it, which the trimmer can follow (it cannot follow <see cref="object.GetType"/>).
+    /// A field, not a property: an annotated setter would itself be a member that reflection could reach.
+    /// </summary>
+    [DynamicallyAccessedMembers(SceneReflection.ComponentMembers)]
+    internal Type SceneType = typeof(Component);
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

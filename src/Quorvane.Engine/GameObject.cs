@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Scenes;
 
 namespace Quorvane.Engine;
@@ -89,18 +91,19 @@ public sealed class GameObject
         RefreshActive();
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<[DynamicallyAccessedMembers(SceneReflection.ComponentMembers)] T>() where T : Component, new() => (T)AddComponent(new T(), typeof(T));
 
-    public Component AddComponent(Type type)
+    internal Component AddComponent([DynamicallyAccessedMembers(SceneReflection.ComponentMembers)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type", nameof(type));
-        return AddComponent((Component)Activator.CreateInstance(type)!);
+        return AddComponent((Component)Activator.CreateInstance(type)!, type);
     }
 
-    private Component AddComponent(Component component)
+    private Component AddComponent(Component component, [DynamicallyAccessedMembers(SceneReflection.ComponentMembers)] Type type)
     {
         component.Attach(this);
+        component.SceneType = type;
         _components.Add(component);
         if (World is { } world)
         {

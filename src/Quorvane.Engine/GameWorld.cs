@@ -218,7 +218,7 @@ public sealed class GameWorld
     internal void Register(Component c)
     {
         StructureVersion++;
-        if (OverridesUpdate(c.GetType())) _updatable.Add(c);
+        if (OverridesUpdate(c.SceneType)) _updatable.Add(c);
     }
 
     /// <summary>Wakes the component (once) and queues its Start for the next start phase.</summary>
@@ -269,7 +269,7 @@ public sealed class GameWorld
 
     private static readonly Dictionary<Type, bool> UpdateOverrides = [];
 
-    private static bool OverridesUpdate(Type type)
+    private static bool OverridesUpdate([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(SceneFiles.SceneReflection.ComponentMembers)] Type type)
     {
         lock (UpdateOverrides)
         {

@@ -66,7 +66,7 @@ public sealed class GameBoot
     {
         ArgumentNullException.ThrowIfNull(content);
         RegisterWithEngine();
-        return new(content.Root, ComponentRegistry.WithEngine(typeof(GameBoot).Assembly));
+        return new(content.Root, ComponentRegistry.WithEngine(SceneTypes.All));
     }
 
     /// <summary>The scene the game starts in: "StartUp" once the content has it, else the demonstration.</summary>

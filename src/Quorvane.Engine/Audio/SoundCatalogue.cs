@@ -1,6 +1,5 @@
 using System.Globalization;
 using YamlDotNet.Core;
-using YamlDotNet.Serialization;
 
 namespace Quorvane.Engine.Audio;
 
@@ -55,7 +54,7 @@ public sealed class SoundCatalogue
     public static SoundCatalogue Parse(string yaml, string fileName)
     {
         object? root;
-        try { root = new DeserializerBuilder().Build().Deserialize<object>(yaml); }
+        try { root = UntypedYaml.Read(yaml); }
         catch (YamlException e) { throw new SoundCatalogueException($"{fileName}:{e.Start.Line}: {e.Message}"); }
         if (root is not Dictionary<object, object> top) throw new SoundCatalogueException($"{fileName}: expected a mapping with 'groups'");
 

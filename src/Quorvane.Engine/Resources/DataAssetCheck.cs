@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.SceneFiles;
 
 namespace Quorvane.Engine.Resources;
 
@@ -9,7 +11,7 @@ namespace Quorvane.Engine.Resources;
 /// </summary>
 public static class DataAssetCheck
 {
-    public static List<DataAssetEntry<T>> ReadAll<T>(string contentRoot, string folder, ICollection<ContentProblem> problems) where T : class
+    public static List<DataAssetEntry<T>> ReadAll<[DynamicallyAccessedMembers(SceneReflection.DataMembers)] T>(string contentRoot, string folder, ICollection<ContentProblem> problems) where T : class
     {
         ArgumentNullException.ThrowIfNull(problems);
         var entries = new List<DataAssetEntry<T>>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quorvane.Engine.SceneFiles;
 using YamlDotNet.RepresentationModel;
@@ -72,7 +73,7 @@ internal static class DataAssetReader
 
     public static bool Matches(string declared, Type type) => declared == type.Name || declared == type.FullName;
 
-    public static object? Build(YamlMappingNode map, Type type, out int errorLine, out string? error)
+    public static object? Build(YamlMappingNode map, [DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, out int errorLine, out string? error)
     {
         error = null;
         errorLine = (int)map.Start.Line;
@@ -96,7 +97,8 @@ internal static class DataAssetReader
             }
             var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             if (valueNode is YamlScalarNode { Value: null or "" or "~" } && !memberType.IsValueType) continue;
-            if (!TryConvert(valueNode, memberType, out var value))
+            object? current = member is FieldInfo held ? held.GetValue(instance) : ((PropertyInfo)member).GetValue(instance);
+            if (!TryConvert(valueNode, memberType, current, out var value))
             {
                 errorLine = (int)valueNode.Start.Line;
                 error = memberType.IsEnum
@@ -104,13 +106,14 @@ internal static class DataAssetReader
                     : $"'{valueNode}' does not fit field '{key}' of type {memberType.Name}";
                 return null;
             }
+            if (ReferenceEquals(value, current)) continue; // a list of the asset's own, filled in place
             if (member is FieldInfo field) field.SetValue(instance, value);
             else ((PropertyInfo)member).SetValue(instance, value);
         }
         return instance;
     }
 
-    private static MemberInfo? FindMember(Type type, string name)
+    private static MemberInfo? FindMember([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         MemberInfo? exact = (MemberInfo?)type.GetField(name, flags) ?? Settable(type.GetProperty(name, flags));
@@ -123,7 +126,12 @@ internal static class DataAssetReader
 
     private static PropertyInfo? Settable(PropertyInfo? p) => p is { CanWrite: true, SetMethod.IsPublic: true } ? p : null;
 
-    private static bool TryConvert(YamlNode node, Type type, out object? value)
+    /// <summary>
+    /// A scalar, or a sequence into an array (made from its own type) or into the list the asset already holds
+    /// (<paramref name="current"/>): a List&lt;T&gt; of a type known only at run time needs generic code that the
+    /// native build cannot make.
+    /// </summary>
+    private static bool TryConvert(YamlNode node, Type type, object? current, out object? value)
     {
         value = null;
         if (node is YamlScalarNode scalar)
@@ -131,16 +139,23 @@ internal static class DataAssetReader
         if (node is not YamlSequenceNode seq) return false;
         var element = type.IsArray ? type.GetElementType() : ListElement(type);
         if (element is null) return false;
-        var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        var items = new List<object?>();
         foreach (var child in seq.Children)
         {
-            if (!TryConvert(child, element, out var item)) return false;
+            if (!TryConvert(child, element, null, out var item)) return false;
             items.Add(item);
         }
-        if (!type.IsArray) { value = items; return true; }
-        var array = Array.CreateInstance(element, items.Count);
-        items.CopyTo(array, 0);
-        value = array;
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
+            for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            value = array;
+            return true;
+        }
+        if (current is not IList list || list.IsReadOnly || list.IsFixedSize) return false;
+        list.Clear();
+        foreach (var item in items) list.Add(item);
+        value = list;
         return true;
     }
 

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.SceneFiles;
 
 namespace Quorvane.Engine.Resources;
 
@@ -63,7 +65,7 @@ public sealed class ResourceStore
     /// The one data asset at <paramref name="path"/> (".yaml" added when it has no extension), or null.
     /// Asking for a <see cref="Picture"/> loads a picture.
     /// </summary>
-    public T? Load<T>(string path) where T : class
+    public T? Load<[DynamicallyAccessedMembers(SceneReflection.DataMembers)] T>(string path) where T : class
     {
         if (typeof(T) == typeof(Picture)) return LoadPicture(path) as T;
         var full = Resolve(path);
@@ -82,7 +84,7 @@ public sealed class ResourceStore
     /// Every data asset of class <typeparamref name="T"/> in the folder <paramref name="path"/> and its subfolders, in
     /// file path order (ordinal); assets of other classes are passed over. A missing folder gives an empty list.
     /// </summary>
-    public List<T> LoadAll<T>(string path) where T : class
+    public List<T> LoadAll<[DynamicallyAccessedMembers(SceneReflection.DataMembers)] T>(string path) where T : class
     {
         var result = new List<T>();
         var folder = Resolve(path);
@@ -115,7 +117,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>The asset if it declares <paramref name="type"/> and builds cleanly; <paramref name="matched"/> tells whether it declared that type.</summary>
-    private object? ReadAsset(string file, Type type, out bool matched)
+    private object? ReadAsset(string file, [DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, out bool matched)
     {
         matched = false;
         string text;

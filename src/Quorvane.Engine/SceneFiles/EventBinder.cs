@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using Quorvane.Engine.Events;
 
 namespace Quorvane.Engine.SceneFiles;
@@ -10,9 +10,6 @@ namespace Quorvane.Engine.SceneFiles;
 /// </summary>
 internal sealed class EventBinder(ValueReader reader)
 {
-    private static readonly MethodInfo AddOfTMethod = typeof(EventBinder).GetMethod(nameof(AddOfT), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo BindOfTMethod = typeof(MethodBinder).GetMethods().Single(m => m.Name == nameof(MethodBinder.Bind) && m.IsGenericMethodDefinition);
-
     public bool Bind(object evt, SceneNode node, ReadScope scope, string what)
     {
         if (node is ScalarNode { IsNull: true }) return true;
@@ -53,24 +50,30 @@ internal sealed class EventBinder(ValueReader reader)
         }
         else return Fail(call, scope, $"{what}: unknown component type '{typeName}'{NameSuggestion.For(typeName, reader.Context.Registry.Names)}");
 
-        var valueType = evt.GetType().IsGenericType ? evt.GetType().GetGenericArguments()[0] : null;
+        var valued = evt as IValuedSceneEvent;
+        var type = MethodsOf(target);
         bool reported = false;
-        var listener = arg is null
-            ? NoConstant(target, methodName, valueType)
-            : WithConstant(target, methodName, arg, scope, what, out reported);
+        bool bound = arg is null ? BindNoConstant(evt, target, type, methodName) : BindConstant(evt, target, type, methodName, arg, scope, what, out reported);
         if (reported) return false;
-        if (listener is null)
+        if (!bound)
         {
-            string wanted = arg is not null ? "one parameter that fits the argument" : valueType is null ? "no parameter" : $"no parameter or one {valueType.Name}";
-            string hint = MethodBinder.Candidates(target.GetType(), methodName).Count > 0
+            string wanted = arg is not null ? "one parameter that fits the argument" : valued is null ? "no parameter" : $"no parameter or one {valued.ValueType.Name}";
+            string hint = MethodBinder.Candidates(type, methodName).Count > 0
                 ? ""
-                : NameSuggestion.For(methodName, target.GetType().GetMethods().Where(m => !m.IsSpecialName).Select(m => m.Name).Distinct());
-            return Fail(call, scope, $"{what}: {target.GetType().Name} has no public method '{methodName}' taking {wanted}{hint}");
+                : NameSuggestion.For(methodName, type.GetMethods().Where(m => !m.IsSpecialName).Select(m => m.Name).Distinct());
+            return Fail(call, scope, $"{what}: {type.Name} has no public method '{methodName}' taking {wanted}{hint}");
         }
-
-        if (evt is SceneEvent plain) plain.AddPersistent((Action)listener);
-        else AddOfTMethod.MakeGenericMethod(valueType!).Invoke(null, [evt, listener]);
         return true;
+    }
+
+    /// <summary>The type whose public methods an event may call on <paramref name="target"/>.</summary>
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
+    private static Type MethodsOf(object target) => target is Component component ? component.SceneType : typeof(GameObject);
+
+    private static void Add(object evt, Action listener)
+    {
+        if (evt is SceneEvent plain) plain.AddPersistent(listener);
+        else ((IValuedSceneEvent)evt).AddPersistent(listener);
     }
 
     /// <summary>Path, type and method from "path/Type.Method"; no path means the object itself.</summary>
@@ -85,34 +88,43 @@ internal sealed class EventBinder(ValueReader reader)
         return typeName.Length > 0 && methodName.Length > 0 && path.Length > 0;
     }
 
-    /// <summary>Plain events want a no-parameter method; valued events prefer one taking the value, else a no-parameter one that <c>AddOfT</c> lets ignore it.</summary>
-    private static Delegate? NoConstant(object target, string methodName, Type? valueType)
+    /// <summary>Plain events want a no-parameter method; valued events prefer one taking the value, else a no-parameter one that ignores it.</summary>
+    private static bool BindNoConstant(object evt, object target, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type,
+        string methodName)
     {
-        var type = target.GetType();
-        if (valueType is not null && MethodBinder.FindOneArgument(type, methodName, valueType) is { } takesValue)
-            return (Delegate)BindOfTMethod.MakeGenericMethod(valueType).Invoke(null, [target, takesValue])!;
-        return MethodBinder.FindNoArgument(type, methodName) is { } none ? MethodBinder.Bind(target, none) : null;
+        if (evt is IValuedSceneEvent valued && MethodBinder.FindOneArgument(type, methodName, valued.ValueType) is { } takesValue)
+        {
+            valued.AddPersistent(target, takesValue);
+            return true;
+        }
+        if (MethodBinder.FindNoArgument(type, methodName) is not { } none) return false;
+        Add(evt, MethodBinder.Bind(target, none));
+        return true;
     }
 
-    private Action? WithConstant(object target, string methodName, SceneNode arg, ReadScope scope, string what, out bool reported)
+    /// <summary>A one-parameter overload whose parameter the argument converts to; <paramref name="reported"/> when the only one refused it.</summary>
+    private bool BindConstant(object evt, object target, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type,
+        string methodName, SceneNode arg, ReadScope scope, string what, out bool reported)
     {
         reported = false;
-        var ones = MethodBinder.Candidates(target.GetType(), methodName).Where(m => m.GetParameters().Length == 1).ToList();
+        var ones = MethodBinder.Candidates(type, methodName).Where(m => m.GetParameters().Length == 1).ToList();
         var errors = reader.Context.Errors;
         foreach (var m in ones)
         {
             int mark = errors.Count;
+            // A list argument would need a List<T> made at run time; no event of the game passes one.
+            if (ValueReader.ListElementType(m.GetParameters()[0].ParameterType) is not null) continue;
             if (reader.TryRead(arg, m.GetParameters()[0].ParameterType, scope, $"{what} argument", out var value))
-                return MethodBinder.BindConstant(target, m, value);
+            {
+                Add(evt, MethodBinder.BindConstant(target, m, value));
+                return true;
+            }
             // With one overload its conversion error is the useful message; with several, each is tried quietly.
-            if (ones.Count == 1) { reported = true; return null; }
+            if (ones.Count == 1) { reported = true; return false; }
             errors.TruncateTo(mark);
         }
-        return null;
+        return false;
     }
-
-    private static void AddOfT<T>(SceneEvent<T> evt, Delegate listener) =>
-        evt.AddPersistent(listener as Action<T> ?? (listener is Action a ? _ => a() : throw new ArgumentException("listener type")));
 
     private bool Fail(SceneNode at, ReadScope scope, string message)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quorvane.Engine.Events;
 
@@ -6,24 +7,24 @@ namespace Quorvane.Engine.SceneFiles;
 
 /// <summary>
 /// Sets public instance fields and settable properties of a component (or of a plain data value inside one) from a
-/// map of member names. Event members and get-only lists are filled in place, since their owners create them.
+/// map of member names. Event members and lists are filled in place, since their owners create them.
 /// </summary>
 internal sealed class MemberSetter(ValueReader reader)
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
     /// <summary>Returns false when any member could not be set (each failure already reported).</summary>
-    public bool SetAll(object target, MapNode fields, ReadScope scope, string prefix)
+    /// <param name="type">The target's own type, as its maker named it (so the trimmer keeps what is set here).</param>
+    public bool SetAll(object target, [DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, MapNode fields, ReadScope scope, string prefix)
     {
         bool ok = true;
         foreach (var (key, valueNode) in fields.Entries)
-            ok &= Set(target, key, valueNode, scope, prefix);
+            ok &= Set(target, type, key, valueNode, scope, prefix);
         return ok;
     }
 
-    public bool Set(object target, ScalarNode key, SceneNode valueNode, ReadScope scope, string prefix)
+    private bool Set(object target, [DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, ScalarNode key, SceneNode valueNode, ReadScope scope, string prefix)
     {
-        var type = target.GetType();
         var member = Find(type, key.Value);
         string what = prefix + key.Value;
         if (member is null)
@@ -39,30 +40,33 @@ internal sealed class MemberSetter(ValueReader reader)
             var evt = GetValue(member, target);
             if (evt is null)
             {
-                if (!CanWrite(member)) return Fail(key, scope, $"{what}: the event is null and cannot be created");
-                evt = Activator.CreateInstance(memberType)!;
+                // A valued event cannot be made here without run-time generic code; its owner creates it.
+                if (!CanWrite(member) || memberType != typeof(SceneEvent)) return Fail(key, scope, $"{what}: the event is null; {type.Name} must create it");
+                evt = new SceneEvent();
                 SetValue(member, target, evt);
             }
             return new EventBinder(reader).Bind(evt, valueNode, scope, what);
         }
 
         if (!reader.TryRead(valueNode, memberType, scope, what, out var value)) return false;
+        if (value is ValueReader.ListItems list)
+        {
+            if (GetValue(member, target) is not IList existing || existing.IsReadOnly || existing.IsFixedSize)
+                return Fail(key, scope, $"{what}: {type.Name}.{member.Name} holds no list to fill; {type.Name} must create it (e.g. = [])");
+            existing.Clear();
+            foreach (var item in list.Items) existing.Add(item);
+            return true;
+        }
         if (CanWrite(member))
         {
             SetValue(member, target, value);
-            return true;
-        }
-        if (GetValue(member, target) is IList existing && !existing.IsReadOnly && !existing.IsFixedSize && value is IEnumerable items)
-        {
-            existing.Clear();
-            foreach (var item in items) existing.Add(item);
             return true;
         }
         return Fail(key, scope, $"{what}: {type.Name}.{member.Name} cannot be set");
     }
 
     /// <summary>A public instance field or a property without index parameters, by exact name, else by the only name differing in case.</summary>
-    public static MemberInfo? Find(Type type, string name)
+    public static MemberInfo? Find([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, string name)
     {
         lock (Members)
         {
@@ -75,7 +79,7 @@ internal sealed class MemberSetter(ValueReader reader)
     // Scenes set the same few fields on many components of one type; reflection is asked once per name.
     private static readonly Dictionary<(Type, string), MemberInfo?> Members = [];
 
-    private static MemberInfo? Search(Type type, string name)
+    private static MemberInfo? Search([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, string name)
     {
         var members = type.GetFields(Public).Cast<MemberInfo>()
             .Concat(type.GetProperties(Public).Where(p => p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
@@ -13,7 +14,7 @@ public static class MethodBinder
     private static readonly Dictionary<(Type, string), MethodInfo[]> Cache = [];
 
     /// <summary>Public instance methods of that name (inherited ones too) taking no parameter or one.</summary>
-    public static IReadOnlyList<MethodInfo> Candidates(Type type, string name)
+    public static IReadOnlyList<MethodInfo> Candidates([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name)
     {
         lock (Cache)
         {
@@ -28,11 +29,11 @@ public static class MethodBinder
         }
     }
 
-    public static MethodInfo? FindNoArgument(Type type, string name) =>
+    public static MethodInfo? FindNoArgument([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name) =>
         Candidates(type, name).FirstOrDefault(m => m.GetParameters().Length == 0);
 
     /// <summary>The one-parameter overload whose parameter is exactly <paramref name="parameterType"/>, or else the only one-parameter overload.</summary>
-    public static MethodInfo? FindOneArgument(Type type, string name, Type? parameterType = null)
+    public static MethodInfo? FindOneArgument([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, Type? parameterType = null)
     {
         var ones = Candidates(type, name).Where(m => m.GetParameters().Length == 1).ToList();
         if (parameterType is not null)
@@ -55,14 +56,12 @@ public static class MethodBinder
         return v => Call(target, method, [v]);
     }
 
-    /// <summary>A listener calling the one-parameter <paramref name="method"/> with a constant argument fixed in data.</summary>
-    public static Action BindConstant(object target, MethodInfo method, object? argument)
-    {
-        var p = method.GetParameters()[0].ParameterType;
-        if (method.ReturnType != typeof(void)) return () => Call(target, method, [argument]);
-        var typed = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(p), target, method);
-        return (Action)CurryMethod.MakeGenericMethod(p).Invoke(null, [typed, argument])!;
-    }
+    /// <summary>
+    /// A listener calling the one-parameter <paramref name="method"/> with a constant argument fixed in data. It is
+    /// called through reflection: a typed delegate would need generic code for the parameter's type made at run time,
+    /// which the native build cannot do for a value type, and these listeners run once per click.
+    /// </summary>
+    public static Action BindConstant(object target, MethodInfo method, object? argument) => () => Call(target, method, [argument]);
 
     /// <summary>
     /// Calls <paramref name="method"/> on every component of <paramref name="target"/> that has it, as animation events
@@ -76,7 +75,7 @@ public static class MethodBinder
         foreach (var component in target.Components.ToArray())
         {
             if (component.IsDestroyed) continue;
-            var candidates = Candidates(component.GetType(), method);
+            var candidates = Candidates(component.SceneType, method);
             if (candidates.Count == 0) continue;
             if (TryPick(candidates, argument, out var chosen, out var args))
             {
@@ -94,8 +93,9 @@ public static class MethodBinder
         var t = Nullable.GetUnderlyingType(type) ?? type;
         if (text is null)
         {
-            value = t.IsValueType && Nullable.GetUnderlyingType(type) is null ? Activator.CreateInstance(t) : null;
-            return true;
+            if (!t.IsValueType || Nullable.GetUnderlyingType(type) is not null) return true;
+            value = DefaultOf(t);
+            return value is not null;
         }
         var inv = CultureInfo.InvariantCulture;
         if (t == typeof(string)) { value = text; return true; }
@@ -107,6 +107,16 @@ public static class MethodBinder
         if (t.IsEnum) return TryParseEnum(text, t, out value);
         return false;
     }
+
+    /// <summary>The default of the value types data can name; null for any other.</summary>
+    private static object? DefaultOf(Type t) =>
+        t == typeof(bool) ? false
+        : t == typeof(int) ? 0
+        : t == typeof(long) ? 0L
+        : t == typeof(float) ? 0f
+        : t == typeof(double) ? 0d
+        : t.IsEnum ? Enum.ToObject(t, 0)
+        : null;
 
     /// <summary>An enum member by exact name, else by a name differing only in case if just one does, else a defined number.</summary>
     public static bool TryParseEnum(string text, Type enumType, out object? value)
@@ -165,8 +175,4 @@ public static class MethodBinder
             ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
     }
-
-    private static readonly MethodInfo CurryMethod = typeof(MethodBinder).GetMethod(nameof(Curry), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static Action Curry<T>(Action<T> action, T value) => () => action(value);
 }

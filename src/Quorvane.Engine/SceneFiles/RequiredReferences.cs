@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quorvane.Engine.SceneFiles;
@@ -10,14 +11,14 @@ internal static class RequiredReferences
 
     public static IEnumerable<string> Missing(Component component)
     {
-        foreach (var member in RequiredOf(component.GetType()))
+        foreach (var member in RequiredOf(component.SceneType))
         {
             object? value = member is FieldInfo f ? f.GetValue(component) : ((PropertyInfo)member).GetValue(component);
             if (value is null || value is ICollection { Count: 0 }) yield return member.Name;
         }
     }
 
-    private static MemberInfo[] RequiredOf(Type type)
+    private static MemberInfo[] RequiredOf([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type)
     {
         lock (Cache)
         {

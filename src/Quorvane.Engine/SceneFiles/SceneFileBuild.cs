@@ -124,7 +124,7 @@ internal sealed class SceneFileBuild : ISceneBuild
         for (int n = 0; n < _workPerStep && _fieldIndex < fields.Count; n++)
         {
             var (target, map) = fields[_fieldIndex++];
-            try { _members.SetAll(target, map, new ReadScope(target.GameObject), ""); }
+            try { _members.SetAll(target, target.SceneType, map, new ReadScope(target.GameObject), ""); }
             catch (Exception e) when (e is not SceneLoadException)
             {
                 // A property setter of the component may throw on a value it refuses.

@@ -44,6 +44,9 @@ public sealed class SceneFileSource : ISceneSource
     }
 
     /// <summary>Every error of the scene file, empty when it loads; needs no world.</summary>
+    /// <summary>The component types (and plain values) this source's scene files may name.</summary>
+    public ComponentRegistry Registry => _registry;
+
     public IReadOnlyList<SceneError> Validate(string sceneName) => CreateBuild(sceneName).RunToEnd();
 
     /// <summary>Builds the scene without a world and keeps its objects and the file and line of each component, for content checks.</summary>

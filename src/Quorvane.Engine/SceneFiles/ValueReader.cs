@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine.Animation;
@@ -51,7 +50,7 @@ internal sealed class ValueReader(BuildContext context)
             return Fail(node, scope, $"{what}: an event can only be a field of a component");
 
         if (depth >= MaxNesting) return Fail(node, scope, $"{what}: values nested too deeply");
-        if (type.IsArray && type.GetArrayRank() == 1) return TryArray(node, type.GetElementType()!, scope, what, depth, out value);
+        if (type.IsArray && type.GetArrayRank() == 1) return TryArray(node, type, scope, what, depth, out value);
         if (ListElementType(type) is { } element) return TryList(node, element, scope, what, depth, out value);
         if (IsPlainData(type)) return TryPlain(node, type, scope, what, depth, out value);
         return Fail(node, scope, $"{what}: a scene file cannot set a value of type {TypeName(type)}");
@@ -127,25 +126,31 @@ internal sealed class ValueReader(BuildContext context)
         return value is not null || Fail(node, scope, $"{what}: '{target.Path}' has no {type.Name}");
     }
 
-    private bool TryArray(SceneNode node, Type element, ReadScope scope, string what, int depth, out object? value)
+    /// <summary>An array is made from its own type, which the native build can always do.</summary>
+    private bool TryArray(SceneNode node, Type arrayType, ReadScope scope, string what, int depth, out object? value)
     {
         value = null;
-        if (!TryItems(node, element, scope, what, depth, out var items)) return false;
-        var array = Array.CreateInstance(element, items.Count);
+        if (!TryItems(node, arrayType.GetElementType()!, scope, what, depth, out var items)) return false;
+        var array = Array.CreateInstanceFromArrayType(arrayType, items.Count);
         for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
         value = array;
         return true;
     }
 
+    /// <summary>
+    /// A list is read as its items, which fill the list its owner made (see <see cref="MemberSetter"/>): making a
+    /// List&lt;T&gt; of a type known only at run time needs generic code the native build cannot make.
+    /// </summary>
     private bool TryList(SceneNode node, Type element, ReadScope scope, string what, int depth, out object? value)
     {
         value = null;
         if (!TryItems(node, element, scope, what, depth, out var items)) return false;
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        foreach (var item in items) list.Add(item);
-        value = list;
+        value = new ListItems(items);
         return true;
     }
+
+    /// <summary>The items read for a list member.</summary>
+    public sealed record ListItems(IReadOnlyList<object?> Items);
 
     private bool TryItems(SceneNode node, Type element, ReadScope scope, string what, int depth, out List<object?> items)
     {
@@ -165,10 +170,12 @@ internal sealed class ValueReader(BuildContext context)
     {
         value = null;
         if (node is not MapNode map) return Fail(node, scope, $"{what}: expected a map of {type.Name}'s fields, got {node.Kind}");
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null)
+        if (!context.Registry.TryGetData(type, out var data))
+            return Fail(node, scope, $"{what}: {type.Name} is not marked [SceneData], so a scene file cannot fill it");
+        if (!data.IsValueType && data.GetConstructor(Type.EmptyTypes) is null)
             return Fail(node, scope, $"{what}: {type.Name} has no constructor without parameters");
-        var instance = Activator.CreateInstance(type)!;
-        bool ok = new MemberSetter(this).SetAll(instance, map, scope, what + ".");
+        var instance = Activator.CreateInstance(data)!;
+        bool ok = new MemberSetter(this).SetAll(instance, data, map, scope, what + ".");
         value = instance;
         return ok;
     }

@@ -199,7 +199,7 @@ public sealed partial class ClueAlbum
         try
         {
             if (!FolderIsUsable(create: true)) return;
-            var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object> { ["next"] = _next, ["photos"] = _photos });
+            var json = JsonSerializer.SerializeToUtf8Bytes(new AlbumIndexFile(_next, _photos), AlbumJson.Default.AlbumIndexFile);
             AtomicFile.Replace(Path.Combine(Folder, IndexFileName), json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

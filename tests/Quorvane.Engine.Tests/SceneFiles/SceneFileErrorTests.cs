@@ -131,6 +131,24 @@ public class SceneFileErrorTests
         Assert.Contains("Receiver", ex.Message, StringComparison.Ordinal);
     }
 
+    // The shipped program's registry holds only the types the build listed, with their members kept for the native
+    // build: a plain value a scene fills must be listed too, else it is refused by name instead of failing natively.
+    [Theory]
+    [InlineData("m_Range: { Min: 1 }", false, "m_Range: Range is not marked [SceneData], so a scene file cannot fill it")]
+    [InlineData("m_Lines: [ { text: x } ]", false, "m_Lines[0]: Line is not marked [SceneData], so a scene file cannot fill it")]
+    [InlineData("m_Range: { Min: 1 }", true, null)]
+    [InlineData("m_Lines: [ { text: x } ]", true, null)]
+    public void A_listed_registry_fills_only_the_plain_values_it_lists(string fields, bool dataListed, string? error)
+    {
+        SceneType[] listed = dataListed
+            ? [SceneType.Of<Everything>(), SceneType.Of<Line>(), SceneType.Of<Probes.Range>()]
+            : [SceneType.Of<Everything>()];
+        var source = new SceneFileSource(Path.GetTempPath(), ComponentRegistry.WithEngine(listed));
+        var errors = source.ValidateText("Listed", $"objects:\n  - {{ name: A, components: [ Everything: {{ {fields} }} ] }}\n");
+        if (error is null) Assert.Empty(errors);
+        else Assert.Contains(errors, e => e.ToString().Contains(error, StringComparison.Ordinal));
+    }
+
     private static string Indent(string snippet) => string.Join('\n', snippet.Split('\n').Select(l => "  " + l)) + "\n";
 
     private static class Twins
