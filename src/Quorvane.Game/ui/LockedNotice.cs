@@ -45,17 +45,10 @@ public sealed class LockedNotice : Component
     public void Show(Vector3 near, string line = DefaultLine)
     {
         if (m_Panel is null) return;
-        var world = RequireWorld;
         if (m_Line is not null) m_Line.text = line;
         m_Panel.AnchoredPosition = Place(near);
-        var group = m_Panel.GameObject.GetComponent<CanvasGroup>();
-        if (group is not null) group.Alpha = 1f;
-        m_Panel.GameObject.SetActive(true);
-
         _hide?.Kill();
-        var fade = world.Tweens.Sequence().SetLink(this).AppendInterval(m_Seconds);
-        if (group is not null) fade.Append(world.Tweens.Fade(group, 0f, m_FadeSeconds));
-        _hide = fade.AppendCallback(() => m_Panel.GameObject.SetActive(false)).Play();
+        _hide = BriefCard.Show(this, m_Panel.GameObject, m_Seconds, m_FadeSeconds);
     }
 
     public bool IsShown => m_Panel is { GameObject.ActiveInHierarchy: true };
