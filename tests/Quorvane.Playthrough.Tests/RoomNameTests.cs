@@ -32,14 +32,14 @@ public class RoomNameTests
     }
 
     [Fact]
-    public void The_name_shows_as_the_game_opens_goes_on_zooming_in_and_stays_away_on_backing_out_to_the_same_view()
+    public void The_name_goes_on_zooming_in_and_stays_away_on_backing_out_to_the_same_view()
     {
         using var data = new DataFolder();
-        using var host = Flow.StartAtTitle(data.Path);
-        host.Progress!.SetIsPrologue(true);
-        Flow.EnterGame(host, "Button_Continue");
-        host.RunUntil(() => host.IsVisible("RoomName"), seconds: 3);
-        Assert.Equal("ホール", host.Find("RoomName/Label")!.GetComponent<Text>()!.text);
+        using var host = Flow.InTheFlat(data.Path);
+        Assert.False(host.IsVisible("RoomName")); // the opening view, the front door the conversation speaks of
+        host.Click("Arrow_Left");
+        host.Click("Arrow_Right");
+        Assert.True(host.IsVisible("RoomName"));
 
         Flow.Tap(host, "Zoom_Hall_Sofa");
         Assert.False(host.IsVisible("RoomName"));

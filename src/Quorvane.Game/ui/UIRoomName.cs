@@ -7,8 +7,9 @@ using Quorvane.Game.camera;
 namespace Quorvane.Game.ui;
 
 /// <summary>
-/// Names the room for a moment whenever the player comes to a main view other than the one last named (and once as
-/// the game scene opens): a puzzle asks for counts per room, and the dining corner does not say it is the kitchen.
+/// Names the room for a moment whenever the player turns to another main view: a puzzle asks for counts per room, and
+/// the dining corner does not say it is the kitchen. The game opens facing the front door the conversation speaks of,
+/// so that first view is not named.
 /// A small card at the top centre that takes no tap and fades out; it goes at once when the player zooms in, where
 /// the name of the room behind would only be in the way.
 /// </summary>
@@ -21,8 +22,8 @@ public sealed class UIRoomName : Component
     /// <summary>The room of each main view, in the camera control's order of main views.</summary>
     [SceneRequired] public List<string> m_RoomNames = [];
 
-    public float m_Seconds = 1.6f;
-    public float m_FadeSeconds = 0.4f;
+    public float m_Seconds = 1.2f;
+    public float m_FadeSeconds = 0.3f;
 
     private int _namedView = -1;
     private TweenHandle? _hide;
@@ -40,8 +41,9 @@ public sealed class UIRoomName : Component
             return;
         }
         if (view.CurrentMainIndex == _namedView) return;
+        bool turned = _namedView >= 0;
         _namedView = view.CurrentMainIndex;
-        if (_namedView < m_RoomNames.Count) Show(m_RoomNames[_namedView]);
+        if (turned && _namedView < m_RoomNames.Count) Show(m_RoomNames[_namedView]);
     }
 
     private void Show(string room)
