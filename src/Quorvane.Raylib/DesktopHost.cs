@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
+using Quorvane.Engine.Platform;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.UI;
 using Raylib_cs;
@@ -38,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private bool _screenshotFailed;
     private nint _x11Window;
     private bool _shown = true;
+    private WindowPlacementTracker? _placements;
 
     public DesktopHost(GameWorld world, DesktopOptions options)
     {
@@ -52,6 +54,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Wall-clock seconds of every frame run so far (for the benchmark).</summary>
     public IReadOnlyList<double> FrameSeconds => _frameSeconds;
+
+    /// <summary>
+    /// Raised on the loop's thread when the window has settled in a new place (moved, resized, full screen toggled,
+    /// on another monitor), and at the end of the run for a change not yet reported; only with <see cref="DesktopOptions.RememberWindow"/>.
+    /// </summary>
+    public event Action<WindowPlacement>? WindowPlaced;
 
     /// <summary>Raised after every frame of the loop that was drawn, once it is on screen (<see cref="FramesDrawn"/> counts it).</summary>
     public event Action? FrameDrawn;
@@ -93,10 +101,13 @@ public sealed class DesktopHost : IDisposable
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = _options.WindowWidth, height = _options.WindowHeight;
+        var remembered = _options.RememberWindow ? _options.RememberedWindow : null;
         if (width <= 0 || height <= 0)
         {
             DisplayProbe.TryFind(out int sw, out int sh);
             (width, height) = Letterbox.InitialWindowSize(sw, sh);
+            // Opened at the remembered size when it could fit the screen at all; the monitors are known only once the window is open.
+            if (remembered is { } r && WindowPlaces.FitsOn(r, [new WindowPlaces.Monitor(0, 0, sw, sh)], MinWidth, MinHeight)) (width, height) = (r.Width, r.Height);
         }
         // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
         // writes to. It sees a scratch folder that is gone again as soon as the window is open: raylib's capture then
@@ -122,8 +133,10 @@ public sealed class DesktopHost : IDisposable
         _log.Info($"mouse buttons from {buttons.Name}");
         Raylib_cs.Raylib.SetWindowTitle(_options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (remembered is { } place) Restore(place);
         if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (_options.RememberWindow) _placements = new WindowPlacementTracker(remembered);
 
         // The first synthetic pointer move after the window opens is lost; one empty frame settles it.
         Raylib_cs.Raylib.BeginDrawing();
@@ -143,6 +156,39 @@ public sealed class DesktopHost : IDisposable
         _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open at ({(int)position.X}, {(int)position.Y}); "
             + (FrameRateCap > 0 ? $"at most {FrameRateCap} frames a second" : "frame rate not capped"));
     }
+
+    /// <summary>
+    /// Puts the window back where it was last run: the same place on the same monitor, or, when that place is off
+    /// every monitor now (one unplugged, a smaller screen), where a first start would put it. Full screen comes back on
+    /// its monitor, or on the first one when that is gone.
+    /// </summary>
+    private void Restore(WindowPlacement place)
+    {
+        int count = Raylib_cs.Raylib.GetMonitorCount();
+        var monitors = new List<WindowPlaces.Monitor>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlaces.Monitor((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+        if (WindowPlaces.FitsOn(place, monitors, MinWidth, MinHeight))
+        {
+            Raylib_cs.Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib_cs.Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        else
+        {
+            _log.Info($"the window's stored place ({place.X}, {place.Y}) {place.Width}×{place.Height} is off every monitor now; placing it as on a first start");
+            var monitor = monitors.Count > 0 ? monitors[WindowPlaces.MonitorFor(place, monitors.Count)] : new WindowPlaces.Monitor(0, 0, 0, 0);
+            var (w, h) = Letterbox.InitialWindowSize(monitor.Width, monitor.Height);
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+            Raylib_cs.Raylib.SetWindowPosition(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2);
+        }
+        if (place.Fullscreen && !_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The least window the interface can be laid out in (a quarter of the design size).</summary>
+    private const int MinWidth = 180, MinHeight = 320;
 
     /// <summary>
     /// Without vsync (under Xvfb, and on many desktops) the loop would run flat out and keep several cores busy on a
@@ -180,6 +226,23 @@ public sealed class DesktopHost : IDisposable
             if (lastFrame) break;
             due = WaitForNextFrame(clock, due);
         }
+        if (_placements?.Unstored is { } unstored) Placed(unstored);
+    }
+
+    /// <summary>Reads the window's place once a frame while it is shown (a minimised window has no place worth keeping).</summary>
+    private void TrackPlacement(bool shown, double now)
+    {
+        if (_placements is null || !shown) return;
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        if (_placements.Observe((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(),
+                Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib_cs.Raylib.GetCurrentMonitor(), now) is { } settled)
+            WindowPlaced?.Invoke(settled);
+    }
+
+    private void Placed(WindowPlacement place)
+    {
+        _placements!.Stored(place);
+        WindowPlaced?.Invoke(place);
     }
 
     /// <summary>Sleeps until the next frame is due; a loop that fell behind starts counting afresh instead of racing to catch up.</summary>
@@ -200,6 +263,7 @@ public sealed class DesktopHost : IDisposable
         _input!.Poll(_world.Input, box);
         HandleWindowKeys();
         var window = ReadWindow();
+        TrackPlacement(window.Shown, now);
         _world.SetPresence(Decision.PresenceOf(window));
         if (Decision.Ticks(window)) _world.Step(delta);
         _audio!.Update();
@@ -287,8 +351,8 @@ public sealed class DesktopHost : IDisposable
         }
         // No window manager enforces the minimum size: clamp it here.
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < 180 || h < 320))
-            Raylib_cs.Raylib.SetWindowSize(Math.Max(w, 180), Math.Max(h, 320));
+        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < MinWidth || h < MinHeight))
+            Raylib_cs.Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
     }
 
     private void UpdateCursor()

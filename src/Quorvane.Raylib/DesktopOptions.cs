@@ -7,6 +7,16 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Open the window where <see cref="RememberedWindow"/> says (when it still fits a monitor) and report each
+    /// settled change of its place (<see cref="DesktopHost.WindowPlaced"/>). Off when the size or full screen is
+    /// given for this run only.
+    /// </summary>
+    public bool RememberWindow { get; init; }
+
+    /// <summary>Where the window was at the end of the last run, or null.</summary>
+    public Engine.Platform.WindowPlacement? RememberedWindow { get; init; }
     public bool Vsync { get; init; } = true;
 
     /// <summary>Hold the loop to the display's refresh rate; benchmarks turn it off to measure how fast a frame can be.</summary>

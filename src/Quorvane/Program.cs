@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Game;
+using Quorvane.Game.core;
 using Quorvane.Game.scenes;
 using Quorvane.Raylib;
 using Quorvane.Walkthrough;
@@ -94,11 +95,15 @@ internal static class Program
         var boot = new GameBoot(world, content, dataDir);
         var problems = boot.CheckContent();
 
+        var store = world.Save!;
         var desktop = new DesktopOptions
         {
             WindowWidth = options.WindowWidth,
             WindowHeight = options.WindowHeight,
             Fullscreen = options.Fullscreen,
+            // --window and --fullscreen are for this run only; the autoplay's window is not the player's.
+            RememberWindow = options.WindowWidth <= 0 && !options.Fullscreen && !options.Autoplay,
+            RememberedWindow = DataManager.LoadDesktopSettings(store).Window,
             Antialias = options.Antialias,
             MaxFrames = options.Frames,
             PauseWhenAway = !options.Autoplay, // it plays to be watched, or for CI, whatever the window does
@@ -107,6 +112,12 @@ internal static class Program
             FontPath = content.Font,
         };
         using var host = new DesktopHost(world, desktop);
+        host.WindowPlaced += place =>
+        {
+            var settings = DataManager.LoadDesktopSettings(store);
+            settings.Window = place;
+            DataManager.SaveDesktopSettings(store, settings);
+        };
         using var signals = new QuitSignals(host.RequestClose, log);
         if (problems.Count > 0) return StartUpCheck.ShowUntilClosed(host, world, problems);
         host.Open();

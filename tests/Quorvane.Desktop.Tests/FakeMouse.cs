@@ -37,8 +37,37 @@ internal static partial class FakeMouse
         _ = XFlush(Display);
     }
 
+    /// <summary>Moves and resizes a window as a player dragging its frame would (there is no window manager to ask).</summary>
+    public static void MoveWindow(nint window, int x, int y, int width, int height)
+    {
+        _ = XMoveResizeWindow(Display, window, x, y, (uint)width, (uint)height);
+        _ = XFlush(Display);
+    }
+
+    /// <summary>Gives the keyboard focus to the screen's root window, as clicking another program's window would take it away from ours.</summary>
+    public static void FocusElsewhere()
+    {
+        _ = XSetInputFocus(Display, XDefaultRootWindow(Display), 1, 0);
+        _ = XFlush(Display);
+    }
+
+    public static void Focus(nint window)
+    {
+        _ = XSetInputFocus(Display, window, 1, 0);
+        _ = XFlush(Display);
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XMoveResizeWindow(nint display, nint window, int x, int y, uint width, uint height);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(nint display, nint window, int revertTo, ulong time);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(nint display, ulong keysym);

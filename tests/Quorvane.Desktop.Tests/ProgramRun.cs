@@ -1,10 +1,19 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quorvane.Desktop.Tests;
 
 /// <summary>Runs the built program as a child process, in an empty working folder, and collects what it said.</summary>
-internal sealed record ProgramRun(int ExitCode, string Output, string Errors, string WorkingFolder)
+internal sealed partial record ProgramRun(int ExitCode, string Output, string Errors, string WorkingFolder)
 {
+    public const int SigInt = 2, SigTerm = 15;
+
+    /// <summary>Sends a running program a signal (SIGTERM asks it to close as if its window were closed); 0 on success.</summary>
+    public static int Signal(Process program, int signal) => Kill(program.Id, signal);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
     /// <param name="programFolder">A copy of the program's folder to run instead of the built one (with content of its own).</param>
     /// <param name="whileRunning">Plays with the running program (keys, signals) before its end is awaited.</param>
     /// <param name="errorsTo">A file standard error goes to instead of back to the test (as a desktop may send it), say /dev/full.</param>

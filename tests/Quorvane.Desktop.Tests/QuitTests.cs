@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Quorvane.Raylib;
 
 namespace Quorvane.Desktop.Tests;
@@ -9,7 +8,7 @@ namespace Quorvane.Desktop.Tests;
 /// window and leaves nothing in the temporary folder, and F12 leaves exactly one picture, in the data folder.
 /// </summary>
 [Collection(ScreenCollection.Name)]
-public sealed partial class QuitTests : IDisposable
+public sealed class QuitTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("qv-quit-data-").FullName;
     private readonly string _temp = Directory.CreateTempSubdirectory("qv-quit-tmp-").FullName;
@@ -53,7 +52,7 @@ public sealed partial class QuitTests : IDisposable
             Thread.Sleep(200);
             FakeMouse.Key(0xFFC9, down: false);
             WaitForLog("screenshot saved to", program);
-            if (signal != 0) Assert.Equal(0, Kill(program.Id, signal));
+            if (signal != 0) Assert.Equal(0, ProgramRun.Signal(program, signal));
         });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
@@ -64,7 +63,4 @@ public sealed partial class QuitTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(_temp));
         Assert.DoesNotContain("Screenshot could not be saved", run.Output + run.Errors);
     }
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }
