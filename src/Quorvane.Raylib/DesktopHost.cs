@@ -344,7 +344,7 @@ public sealed class DesktopHost : IDisposable
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             UpdateFrameRateCap(); // full screen may be on another display
         }
-        if (_input!.ScreenshotRequested)
+        if (_input!.ScreenshotRequested && _options.ScreenshotFolder is not null)
         {
             var name = $"quorvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, name);

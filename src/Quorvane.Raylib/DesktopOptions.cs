@@ -37,8 +37,8 @@ public sealed record DesktopOptions
     /// <summary>Where the last frame is saved before quitting, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Where F12 saves its pictures (the data folder).</summary>
-    public required string ScreenshotFolder { get; init; }
+    /// <summary>Where F12 saves its pictures (the data folder); null where the window may write nothing, and F12 does nothing.</summary>
+    public required string? ScreenshotFolder { get; init; }
 
     public required string FontPath { get; init; }
 

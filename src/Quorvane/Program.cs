@@ -64,15 +64,23 @@ internal static class Program
         string? autoplayFolder = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName : null;
         string dataDir = autoplayFolder ?? DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+        // Before anything is written into the folder: a copy already running there keeps it to itself.
+        bool heldElsewhere = false;
+        var folderLock = Directory.Exists(dataDir) ? DataFolderLock.TryTake(dataDir, out heldElsewhere) : null;
+        if (heldElsewhere) return AlreadyRunning(dataDir, content, options);
         if (!DataFolder.TryPrepare(dataDir, out string dataError))
         {
             Console.Error.WriteLine($"quorvane: {dataError}");
             return 1;
         }
+        // A folder made just now, by this copy or (at the same moment) by another.
+        folderLock ??= DataFolderLock.TryTake(dataDir, out heldElsewhere);
+        if (heldElsewhere) return AlreadyRunning(dataDir, content, options);
 
         var log = new Logger { EchoToConsole = true };
         log.OpenFile(Path.Combine(dataDir, GameBoot.LogFileName));
         log.Info($"Quorvane starting; data folder {dataDir}");
+        if (folderLock is null) log.Warn($"the data folder's lock file {Path.Combine(dataDir, DataFolderLock.FileName)} cannot be opened; a second copy of the game on this folder would not be stopped");
         try
         {
             return Run(options, dataDir, content, log);
@@ -85,7 +93,20 @@ internal static class Program
         finally
         {
             log.Dispose(); // before its folder may go
+            folderLock?.Dispose();
             if (autoplayFolder is not null) TryDelete(autoplayFolder);
+        }
+    }
+
+    private static int AlreadyRunning(string dataDir, ContentLayout content, CommandLineOptions options)
+    {
+        // The log file is the other copy's: this copy says it on the console only.
+        using var log = new Logger { EchoToConsole = true };
+        try { return AlreadyRunningWindow.ShowUntilClosed(dataDir, content, options, log); }
+        catch (Exception e)
+        {
+            log.Error($"the window saying so could not be shown: {e}");
+            return AlreadyRunningWindow.ExitCode;
         }
     }
 

@@ -88,6 +88,38 @@ public sealed class ProgramTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_second_copy_on_one_data_folder_exits_1_writing_nothing_and_a_killed_copy_never_blocks_the_next()
+    {
+        string save = Path.Combine(_data, "quorvane-save.json");
+        File.WriteAllText(save, """{ "DataManager__ConfigData___BGM": false }""");
+        string[] shortRun = ["--data-dir", _data, "--window", "360x640", "--frames", "10"];
+        ProgramRun? second = null;
+        Dictionary<string, byte[]> before = [], after = [];
+        ProgramRun.Start(["--data-dir", _data, "--window", "360x640"], whileRunning: first =>
+        {
+            ProgramLog.WaitFor(_data, "title shown", first);
+            before = Snapshot();
+            second = ProgramRun.Start(shortRun);
+            after = Snapshot();
+            first.Kill();   // SIGKILL: nothing of its own gets to let go of the lock
+        });
+
+        Assert.Equal(1, second!.ExitCode);
+        Assert.Contains($"another copy of the game is running with the data folder {_data}", second.Errors);
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.All(before, file => Assert.Equal(file.Value, after[file.Key]));
+        Assert.Equal("""{ "DataManager__ConfigData___BGM": false }"""u8.ToArray(), before[save]);
+        Assert.DoesNotContain("another copy", ProgramLog.Read(_data));   // the log is the first copy's alone
+
+        var next = ProgramRun.Start(shortRun);
+        Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}\n{next.Errors}");
+    }
+
+    /// <summary>Every file in the data folder with its bytes; the first copy's own log and lock file by name only (the lock cannot be read while held).</summary>
+    private Dictionary<string, byte[]> Snapshot() =>
+        Directory.GetFiles(_data).ToDictionary(f => f, f => f.EndsWith(".log", StringComparison.Ordinal) || f.EndsWith(".lock", StringComparison.Ordinal) ? [] : File.ReadAllBytes(f));
+
+    [DisplayFact]
     public void With_a_sound_device_the_sounds_and_the_music_load()
     {
         // ALSA's null device plays into nothing but makes the device real, as a sound card would.

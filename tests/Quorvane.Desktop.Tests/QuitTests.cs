@@ -19,18 +19,9 @@ public sealed class QuitTests : IDisposable
         Directory.Delete(_temp, recursive: true);
     }
 
-    private string Log => File.Exists(Path.Combine(_data, "quorvane.log")) ? File.ReadAllText(Path.Combine(_data, "quorvane.log")) : "";
+    private string Log => ProgramLog.Read(_data);
 
-    private void WaitForLog(string text, Process program)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!Log.Contains(text, StringComparison.Ordinal))
-        {
-            Assert.False(program.HasExited, $"the program ended before its log said '{text}'");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the log never said '{text}'");
-            Thread.Sleep(50);
-        }
-    }
+    private void WaitForLog(string text, Process program) => ProgramLog.WaitFor(_data, text, program);
 
     [DisplayTheory]
     [InlineData(0)]    // the frame limit ends it, as closing the window does
