@@ -13,6 +13,9 @@ internal sealed class BuildContext(ComponentRegistry registry)
     public Dictionary<string, TemplateDefinition> Templates { get; } = new(StringComparer.Ordinal);
     public List<GameObject> Roots { get; } = [];
 
+    /// <summary>Objects built so far, against <see cref="ObjectFactory.MaxObjects"/>.</summary>
+    public int ObjectsBuilt { get; set; }
+
     private ILookup<string, GameObject>? _byName;
 
     /// <summary>Every object by name, for "//Name" paths. Built on first use, which comes after every object exists.</summary>

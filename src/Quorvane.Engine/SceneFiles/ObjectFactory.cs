@@ -12,6 +12,12 @@ internal sealed class ObjectFactory(BuildContext context)
 {
     private const int MaxTemplateDepth = 16;
 
+    /// <summary>
+    /// Objects one scene may build, far above any real scene (the flat is a few thousand): templates of templates, each
+    /// with a few children, multiply, and a few lines could otherwise ask for billions.
+    /// </summary>
+    public const int MaxObjects = 100_000;
+
     private static readonly HashSet<string> Keys =
         ["name", "active", "layer", "position", "rotation", "scale", "mesh", "collider", "light", "camera", "rect", "components", "children", "template", "with"];
 
@@ -32,6 +38,13 @@ internal sealed class ObjectFactory(BuildContext context)
         if (pending.Node is not MapNode node)
         {
             context.Errors.Add(pending.Node, parentPath, $"an object is a map with at least a name, got {pending.Node.Kind}");
+            return;
+        }
+        // Counted before any template is expanded: past the budget, nothing more is worked on.
+        if (++context.ObjectsBuilt > MaxObjects)
+        {
+            if (context.ObjectsBuilt == MaxObjects + 1)
+                context.Errors.Add(node, parentPath, $"the scene builds more than {MaxObjects:N0} objects, far more than any scene needs (look for templates whose children use templates with many children); the rest are not built");
             return;
         }
         // A template's body may itself start from another template: expand until a plain object remains.

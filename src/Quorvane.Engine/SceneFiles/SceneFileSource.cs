@@ -1,3 +1,4 @@
+using Quorvane.Engine.Resources;
 using Quorvane.Engine.Scenes;
 
 namespace Quorvane.Engine.SceneFiles;
@@ -12,6 +13,9 @@ public sealed class SceneFileSource : ISceneSource
 {
     /// <summary>The folder of a content folder that scene files live in.</summary>
     public const string ScenesFolder = "Scenes";
+
+    /// <summary>The largest scene file read, far above any real one (the largest room is about 50 KB).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly string _scenesFolder;
     private readonly ComponentRegistry _registry;
@@ -83,7 +87,7 @@ public sealed class SceneFileSource : ISceneSource
     {
         if (!File.Exists(fullPath)) return null;
         string text;
-        try { text = File.ReadAllText(fullPath); }
+        try { text = ContentFileReader.ReadText(fullPath, MaxFileBytes); }
         catch (FileNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Missing(label, $"cannot read '{label}': {e.Message}"); }
         lock (Parsed)

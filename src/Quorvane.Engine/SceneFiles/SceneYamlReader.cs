@@ -6,23 +6,47 @@ namespace Quorvane.Engine.SceneFiles;
 /// <summary>
 /// Reads YAML text into <see cref="SceneNode"/>s with the line of every node. Works on the parser's events so a
 /// syntax error becomes one message with its line, and a repeated key is reported rather than thrown.
+/// <para>A file is read within budgets far above what any real scene needs (see docs/scene-files.md), so that a
+/// broken or hostile file is one error, not a crash or a machine out of memory: <see cref="MaxDepth"/> levels of
+/// nesting (each level is a call here, and the stack is finite), and <see cref="MaxNodes"/> nodes counted as the
+/// game will walk them, every alias as the whole of what it repeats (a few kilobytes of aliases of aliases stand for
+/// billions of nodes).</para>
 /// </summary>
-internal static class SceneYamlReader
+internal sealed class SceneYamlReader
 {
+    public const int MaxDepth = 200;
+    public const long MaxNodes = 1_000_000;
+
+    private readonly string _file;
+    private readonly SceneErrorList _errors;
+    private readonly Dictionary<string, (SceneNode Node, long Size)> _anchors = [];
+    private long _nodes;
+
+    private SceneYamlReader(string file, SceneErrorList errors)
+    {
+        _file = file;
+        _errors = errors;
+    }
+
     public static SceneNode? Read(string file, string text, SceneErrorList errors)
     {
-        var anchors = new Dictionary<string, SceneNode>();
+        var reader = new SceneYamlReader(file, errors);
         var parser = new Parser(new StringReader(text));
         try
         {
             parser.Consume<StreamStart>();
             if (parser.Accept<StreamEnd>(out _)) return null;
             parser.Consume<DocumentStart>();
-            var root = ReadNode(parser, file, anchors, errors);
+            var root = reader.ReadNode(parser, 0, out _);
             parser.Consume<DocumentEnd>();
             if (!parser.Accept<StreamEnd>(out _))
                 errors.Add(new SceneError(file, Line(parser.Current!.Start), null, "a scene file holds one YAML document; remove the '---' separator"));
             return root;
+        }
+        catch (OverBudgetException e)
+        {
+            errors.Add(new SceneError(file, Line(e.At), null, e.Message));
+            return null;
         }
         catch (YamlException e)
         {
@@ -39,52 +63,74 @@ internal static class SceneYamlReader
         }
     }
 
-    private static SceneNode ReadNode(IParser parser, string file, Dictionary<string, SceneNode> anchors, SceneErrorList errors)
+    /// <summary>Reads one node; <paramref name="size"/> is how many nodes it stands for, its aliases expanded.</summary>
+    private SceneNode ReadNode(IParser parser, int depth, out long size)
     {
         if (parser.TryConsume<AnchorAlias>(out var alias))
         {
-            if (anchors.TryGetValue(alias.Value.Value, out var target)) return target;
-            throw new YamlException(alias.Start, alias.End, $"unknown alias '*{alias.Value.Value}'");
+            if (!_anchors.TryGetValue(alias.Value.Value, out var target))
+                throw new YamlException(alias.Start, alias.End, $"unknown alias '*{alias.Value.Value}'");
+            size = target.Size;
+            Count(size, alias.Start);
+            return target.Node;
         }
+        var start = parser.Current?.Start ?? Mark.Empty;
+        if (depth >= MaxDepth) throw new OverBudgetException(start, $"nested more than {MaxDepth} levels deep; a scene needs far fewer (look for brackets that never close)");
+        Count(1, start);
+        size = 1;
         SceneNode node;
         AnchorName anchor;
         if (parser.TryConsume<Scalar>(out var scalar))
         {
             anchor = scalar.Anchor;
-            node = new ScalarNode(file, Line(scalar.Start), scalar.Value, scalar.Style is not ScalarStyle.Plain);
+            node = new ScalarNode(_file, Line(scalar.Start), scalar.Value, scalar.Style is not ScalarStyle.Plain);
         }
         else if (parser.TryConsume<SequenceStart>(out var seq))
         {
             anchor = seq.Anchor;
             var items = new List<SceneNode>();
-            while (!parser.TryConsume<SequenceEnd>(out _)) items.Add(ReadNode(parser, file, anchors, errors));
-            node = new ListNode(file, Line(seq.Start), items);
+            while (!parser.TryConsume<SequenceEnd>(out _))
+            {
+                items.Add(ReadNode(parser, depth + 1, out long itemSize));
+                size += itemSize;
+            }
+            node = new ListNode(_file, Line(seq.Start), items);
         }
         else
         {
             var map = parser.Consume<MappingStart>();
             anchor = map.Anchor;
             var entries = new List<MapEntry>();
+            // A set of the keys so far: asking the list would make a map of many keys take minutes.
+            var keys = new HashSet<string>(StringComparer.Ordinal);
             while (!parser.TryConsume<MappingEnd>(out _))
             {
-                var keyNode = ReadNode(parser, file, anchors, errors);
-                var value = ReadNode(parser, file, anchors, errors);
+                var keyNode = ReadNode(parser, depth + 1, out long keySize);
+                var value = ReadNode(parser, depth + 1, out long valueSize);
+                size += keySize + valueSize;
                 if (keyNode is not ScalarNode key)
                 {
-                    errors.Add(keyNode, null, "a key must be a plain name, not " + keyNode.Kind);
+                    _errors.Add(keyNode, null, "a key must be a plain name, not " + keyNode.Kind);
                     continue;
                 }
-                if (entries.Any(e => e.Key.Value == key.Value))
+                if (!keys.Add(key.Value))
                 {
-                    errors.Add(key, null, $"key '{key.Value}' appears twice in one map");
+                    _errors.Add(key, null, $"key '{key.Value}' appears twice in one map");
                     continue;
                 }
                 entries.Add(new MapEntry(key, value));
             }
-            node = new MapNode(file, Line(map.Start), entries);
+            node = new MapNode(_file, Line(map.Start), entries);
         }
-        if (!anchor.IsEmpty) anchors[anchor.Value] = node;
+        if (!anchor.IsEmpty) _anchors[anchor.Value] = (node, size);
         return node;
+    }
+
+    private void Count(long nodes, Mark at)
+    {
+        _nodes += nodes;
+        if (_nodes > MaxNodes)
+            throw new OverBudgetException(at, $"more than {MaxNodes:N0} nodes, counting each alias as all it repeats; a scene needs far fewer (look for aliases of aliases)");
     }
 
     private static int Line(Mark mark) => (int)mark.Line;
@@ -95,5 +141,10 @@ internal static class SceneYamlReader
         var s = message.Split('\n')[0].Trim();
         int close = s.IndexOf("): ", StringComparison.Ordinal);
         return s.StartsWith("(Line:", StringComparison.Ordinal) && close > 0 ? s[(close + 3)..] : s;
+    }
+
+    private sealed class OverBudgetException(Mark at, string message) : Exception(message)
+    {
+        public Mark At { get; } = at;
     }
 }

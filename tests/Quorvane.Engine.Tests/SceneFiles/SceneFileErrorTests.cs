@@ -104,6 +104,62 @@ public class SceneFileErrorTests
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>Files a few kilobytes long that ask for unbounded stack, memory or time; each must be one error at its line.</summary>
+    public static TheoryData<string, string, int, string> Bombs()
+    {
+        // Aliases of aliases: nine levels of ten make a billion nodes out of a few lines.
+        string laughs = "x0: &a0 [lol, lol, lol, lol, lol, lol, lol, lol, lol, lol]\n"
+            + string.Concat(Enumerable.Range(1, 9).Select(i => $"x{i}: &a{i} [{string.Join(", ", Enumerable.Repeat($"*a{i - 1}", 10))}]\n"));
+        // Templates nine deep with ten children each: a billion objects.
+        string nested = "templates:\n  T0: { name: Leaf }\n"
+            + string.Concat(Enumerable.Range(1, 9).Select(i => $"  T{i}: {{ name: N{i}, children: [{string.Join(", ", Enumerable.Repeat($"{{ template: T{i - 1} }}", 10))}] }}\n"))
+            + "objects:\n  - { template: T9 }\n";
+        return new()
+        {
+            { "brackets 30,000 deep", "objects: " + new string('[', 30_000), 1, "nested more than 200 levels deep" },
+            { "an alias fan-out", laughs, 6, "more than 1,000,000 nodes, counting each alias as all it repeats" },
+            { "templates nested nine deep", nested, 7, "the scene builds more than 100,000 objects" },
+            // Quick to read (no error of its own beyond the unknown section): the check of repeated keys is not quadratic.
+            { "a map of 100,000 keys", "junk: {" + string.Join(", ", Enumerable.Range(0, 100_000).Select(i => $"k{i}: {i}")) + "}\nobjects: []\n", 1, "unknown section 'junk'" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void Content_bombs_are_one_error_at_their_line_within_the_budgets(string bomb, string yaml, int line, string message)
+    {
+        var error = Assert.Single(Source.ValidateText("Bomb", yaml));
+        Assert.True(line == error.Line, $"{bomb}: line {error.Line}");
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a pipe")]
+    [InlineData("a file over 4 MiB")]
+    public async Task An_include_that_is_not_a_regular_file_of_a_sane_size_is_refused_without_waiting(string kind)
+    {
+        string content = Directory.CreateTempSubdirectory("qv-scenes-").FullName;
+        try
+        {
+            string scenes = Path.Combine(content, SceneFileSource.ScenesFolder);
+            Directory.CreateDirectory(scenes);
+            string target = Path.Combine(scenes, "part.yaml");
+            if (kind.Contains("/dev/zero", StringComparison.Ordinal)) File.CreateSymbolicLink(target, "/dev/zero");
+            else if (kind.Contains("pipe", StringComparison.Ordinal)) { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", target); mkfifo.WaitForExit(); }
+            else File.WriteAllText(target, "objects: []\n" + new string('#', 5 * 1024 * 1024));
+            var source = new SceneFileSource(content, Registry());
+
+            // A read that waits on the pipe, or reads /dev/zero for ever, would never come back: give up instead.
+            var errors = await Task.Run(() => source.ValidateText("Main", "include: part.yaml\nobjects: []\n")).WaitAsync(TimeSpan.FromSeconds(20));
+
+            var error = Assert.Single(errors);
+            Assert.Equal(("Scenes/part.yaml", 0), (error.File, error.Line));
+            Assert.Contains(kind == "a file over 4 MiB" ? "over the 4194304 a content file may have" : "not a regular file", error.Message, StringComparison.Ordinal);
+        }
+        finally { Directory.Delete(content, recursive: true); }
+    }
+
     [Fact]
     public void A_reference_that_is_not_required_may_be_left_out()
     {
