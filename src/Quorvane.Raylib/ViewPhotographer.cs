@@ -48,17 +48,9 @@ internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) :
 
         var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
         Raylib_cs.Raylib.ImageFlipVertical(ref image); // OpenGL keeps pictures bottom row first
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8) data = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        var png = PngEncoder.Encode(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        if (data is null || size <= 0)
-        {
-            log.Warn("the photo could not be encoded");
-            return null;
-        }
-        var png = new ReadOnlySpan<byte>(data, size).ToArray();
-        Raylib_cs.Raylib.MemFree(data);
+        if (png is null) log.Warn("the photo could not be encoded");
         return png;
     }
 

@@ -1,3 +1,5 @@
+using Quorvane.Engine.Persistence;
+
 namespace Quorvane;
 
 /// <summary>
@@ -10,7 +12,8 @@ public static class ScreenshotTarget
     public static bool TryPrepare(string path, out string error)
     {
         string full = Path.GetFullPath(path);
-        string? problem = DataFolder.ProveWritable(Path.GetDirectoryName(full)) ?? (Directory.Exists(full) ? $"{full} is a folder" : null);
+        // A pipe at the name would hang the last frame until something read it: refused here, before the window opens.
+        string? problem = DataFolder.ProveWritable(Path.GetDirectoryName(full)) ?? (RegularFile.WhatElseIsAt(full) is { } other ? $"it is {other}" : null);
         error = problem is null ? "" : $"{full} cannot be written: {problem}";
         return problem is null;
     }

@@ -1,3 +1,5 @@
+using Quorvane.Testing;
+
 namespace Quorvane.Desktop.Tests;
 
 [Collection(ScreenCollection.Name)]
@@ -55,6 +57,36 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"quorvane: --screenshot: {Path.Combine(blocker, "x.png")} cannot be written", line);
+    }
+
+    [DisplayFact]
+    public void A_screenshot_at_a_pipe_is_refused_before_the_window_opens()
+    {
+        string pipe = Path.Combine(_data, "shot.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        string data = Path.Combine(_data, "data");
+
+        var run = ProgramRun.Start(["--data-dir", data, "--frames", "5", "--screenshot", pipe], timeoutSeconds: 30);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.StartsWith($"quorvane: --screenshot: {pipe} cannot be written: it is a pipe", Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(Directory.Exists(data), "the data folder was made: the window was on its way");
+    }
+
+    [SmallDiskDisplayFact]
+    public void A_screenshot_on_a_full_disk_is_a_failure_with_exit_1_and_leaves_no_empty_picture()
+    {
+        using var disk = new SmallDisk(64);
+        disk.Fill();   // an empty file still fits, as the folder's write check makes: only the picture's bytes do not
+        string shot = Path.Combine(disk.Path, "shot.png");
+
+        var run = ProgramRun.Start(["--data-dir", _data, "--window", "360x640", "--frames", "5", "--screenshot", shot]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"--screenshot: the last frame could not be written to {shot}", run.Errors);
+        Assert.Contains($"screenshot could not be written to {shot}", ProgramLog.Read(_data));
+        Assert.DoesNotContain("screenshot saved", ProgramLog.Read(_data));
+        Assert.Equal([], Directory.GetFiles(disk.Path, "shot*"));
     }
 
     [DisplayFact]
