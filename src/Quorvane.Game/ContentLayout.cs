@@ -22,6 +22,9 @@ public sealed record ContentLayout
     /// <summary>The sound groups and the music, as recipes.</summary>
     public string SoundCatalogue => Path.Combine(Root, SoundCatalogueFile);
 
+    /// <summary>The game's icon (256 pixels square), which the window shows; the icon painter makes it.</summary>
+    public string Icon => Path.Combine(Root, "Icon", "quorvane.png");
+
     /// <summary>The one font, which has every character the game writes.</summary>
     public string Font => Path.Combine(Root, "Fonts", "MTLmr3m.ttf");
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Platform;
@@ -90,6 +91,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames per second the loop is held to: the display's refresh, 0 when uncapped.</summary>
     public int FrameRateCap => _framePeriod > 0 ? (int)Math.Round(1 / _framePeriod) : 0;
 
+    /// <summary>
+    /// The system is ending the session (Windows log-off or shut-down) and ends the process as soon as this returns:
+    /// save now. Raised on the frame loop's thread, inside a frame.
+    /// </summary>
+    public event Action? SessionEnding;
+
     public void Open()
     {
         if (_open) return;
@@ -99,9 +106,11 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
         int width = _options.WindowWidth, height = _options.WindowHeight;
         var remembered = _options.RememberWindow ? _options.RememberedWindow : null;
+        // Without a size asked for or remembered, the window opens hidden, is fitted to the monitor it opened on, then shown.
+        bool fit = (width <= 0 || height <= 0) && remembered is null;
+        if (fit) flags |= ConfigFlags.HiddenWindow;
         if (width <= 0 || height <= 0)
         {
             DisplayProbe.TryFind(out int sw, out int sh);
@@ -109,6 +118,7 @@ public sealed class DesktopHost : IDisposable
             // Opened at the remembered size when it could fit the screen at all; the monitors are known only once the window is open.
             if (remembered is { } r && WindowPlaces.FitsOn(r, [new WindowPlaces.Monitor(0, 0, sw, sh)], MinWidth, MinHeight)) (width, height) = (r.Width, r.Height);
         }
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
         // writes to. It sees a scratch folder that is gone again as soon as the window is open: raylib's capture then
         // has nowhere to land, and a kill at any later moment leaves nothing behind. Our F12 handler does the real job.
@@ -124,6 +134,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
+        if (fit) FitToMonitor();
         _open = true;
         string tag = $"{_options.Title} {Environment.ProcessId} {Guid.NewGuid():N}";
         Raylib_cs.Raylib.SetWindowTitle(tag);
@@ -134,6 +145,8 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.SetWindowTitle(_options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         Raylib_cs.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetWindowIcon();
+        if (OperatingSystem.IsWindows()) InstallSessionEnd();
         if (remembered is { } place) Restore(place);
         if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (_options.RememberWindow) _placements = new WindowPlacementTracker(remembered);
@@ -189,6 +202,50 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The least window the interface can be laid out in (a quarter of the design size).</summary>
     private const int MinWidth = 180, MinHeight = 320;
+
+    /// <summary>
+    /// Sizes the window to the monitor it is on and centres it there. The monitor's size comes from the window
+    /// library, as on every system (on Windows in real pixels, the process being aware of each monitor's scale, so
+    /// the picture is drawn pixel for pixel); the X screen, which spans every monitor, is only the fallback.
+    /// </summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        if (mw <= 0 || mh <= 0)
+        {
+            DisplayProbe.TryFind(out mw, out mh);
+            origin = Vector2.Zero;
+        }
+        var (w, h) = Letterbox.InitialWindowSize(mw, mh);
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private unsafe void InstallSessionEnd() => WindowsSessionEnd.Install((nint)Raylib_cs.Raylib.GetWindowHandle(), () => SessionEnding?.Invoke());
+
+    /// <summary>The icon of the window and the task bar (macOS takes the bundle's instead, and ignores this).</summary>
+    private void SetWindowIcon()
+    {
+        if (_options.IconPath is not { } path) return;
+        if (!File.Exists(path))
+        {
+            _log.Warn($"the window icon {path} is missing; the window keeps the system's");
+            return;
+        }
+        var icon = Raylib_cs.Raylib.LoadImage(path);
+        if (!Raylib_cs.Raylib.IsImageValid(icon))
+        {
+            _log.Warn($"the window icon {path} cannot be read; the window keeps the system's");
+            return;
+        }
+        Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.SetWindowIcon(icon);
+        Raylib_cs.Raylib.UnloadImage(icon);
+    }
 
     /// <summary>
     /// Without vsync (under Xvfb, and on many desktops) the loop would run flat out and keep several cores busy on a

@@ -42,5 +42,8 @@ public sealed record DesktopOptions
 
     public required string FontPath { get; init; }
 
+    /// <summary>The window's icon (a PNG), or null for the system's default; a missing or unreadable one is logged and skipped.</summary>
+    public string? IconPath { get; init; }
+
     public string Title { get; init; } = "Quorvane";
 }

@@ -14,7 +14,7 @@ public static class CommandLine
 {
     private static IEnumerable<Flag> Flags =>
     [
-        Flag.Of(Value("--data-dir", "DIR", "where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane)", DecodablePath),
+        Flag.Of(Value("--data-dir", "DIR", "where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane; %LOCALAPPDATA%\\Quorvane on Windows; ~/Library/Application Support/Quorvane on macOS)", DecodablePath),
             (o, v) => o with { DataDir = v }),
         Flag.Of(Value("--window", "WxH", "open the window at this size (at least 180x320), e.g. 540x960", WindowSize),
             (o, v) => o with { WindowWidth = v.Width, WindowHeight = v.Height }),

@@ -62,7 +62,7 @@ internal static class Program
         // The autoplay begins a new game, which would ask to wipe the player's own progress: it plays in a folder of
         // its own unless one is given (the crash campaign gives one, to look at what a kill left behind).
         string? autoplayFolder = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName : null;
-        string dataDir = autoplayFolder ?? DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
+        string dataDir = autoplayFolder ?? DataFolder.Resolve(options.DataDir, DataFolder.CurrentSystem, Environment.GetEnvironmentVariable,
             () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
         // Before anything is written into the folder: a copy already running there keeps it to itself.
         bool heldElsewhere = false;
@@ -131,6 +131,7 @@ internal static class Program
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFolder = dataDir,
             FontPath = content.Font,
+            IconPath = content.Icon,
         };
         using var host = new DesktopHost(world, desktop);
         host.WindowPlaced += place =>
@@ -140,6 +141,11 @@ internal static class Program
             DataManager.SaveDesktopSettings(store, settings);
         };
         using var signals = new QuitSignals(host.RequestClose, log);
+        host.SessionEnding += () =>
+        {
+            log.Info("the session is ending; saving before the system ends the program");
+            world.Quit();
+        };
         if (problems.Count > 0) return StartUpCheck.ShowUntilClosed(host, world, problems);
         host.Open();
         boot.Start(options.Scene);
@@ -148,6 +154,7 @@ internal static class Program
         if (options.Autoplay) _ = new Autoplay(world, new PacedHand(world, host.MovePointer, options.AutoplayPace));
         host.Run();
         world.Quit();
+        signals.Closed();
         log.Info($"Quorvane closed after {host.FramesRun} frames");
         if (host.ScreenshotFailed)
         {

@@ -3,15 +3,19 @@ namespace Quorvane.Desktop.Tests;
 public class DataFolderTests
 {
     [Theory]
-    [InlineData("/override", "/xdg", "/home/p", "/override")]
-    [InlineData(null, "/xdg", "/home/p", "/xdg/quorvane")]
-    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/quorvane")]
-    [InlineData(null, "", "/home/p", "/home/p/.local/share/quorvane")]
-    [InlineData(null, null, null, "/appdata/quorvane")]
-    public void Follows_the_override_then_xdg_then_home_then_the_platform_folder(string? overrideDir, string? xdg, string? home, string expected)
+    [InlineData(DataFolder.HostSystem.Unix, "/override", "/xdg", "/home/p", "/override")]
+    [InlineData(DataFolder.HostSystem.Unix, null, "/xdg", "/home/p", "/xdg/quorvane")]
+    [InlineData(DataFolder.HostSystem.Unix, null, "relative/xdg", "/home/p", "/home/p/.local/share/quorvane")]
+    [InlineData(DataFolder.HostSystem.Unix, null, "", "/home/p", "/home/p/.local/share/quorvane")]
+    [InlineData(DataFolder.HostSystem.Unix, null, null, null, "/appdata/quorvane")]
+    [InlineData(DataFolder.HostSystem.Windows, "/override", null, "/home/p", "/override")]
+    [InlineData(DataFolder.HostSystem.Windows, null, "/xdg", "/home/p", "/appdata/Quorvane")]   // a shell's HOME changes nothing
+    [InlineData(DataFolder.HostSystem.MacOS, null, "/xdg", "/Users/p", "/Users/p/Library/Application Support/Quorvane")]
+    [InlineData(DataFolder.HostSystem.MacOS, null, null, null, "/appdata/Quorvane")]
+    public void Each_system_keeps_the_data_where_its_programs_do(DataFolder.HostSystem system, string? overrideDir, string? xdg, string? home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        string dir = DataFolder.Resolve(overrideDir, k => env.GetValueOrDefault(k), () => "/appdata");
+        string dir = DataFolder.Resolve(overrideDir, system, k => env.GetValueOrDefault(k), () => "/appdata");
         Assert.Equal(expected, dir);
     }
 

@@ -100,6 +100,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [DisplayFact]
+    public void Without_a_size_the_window_fits_the_monitor_centred_and_wears_the_games_icon()
+    {
+        Raylib.DisplayProbe.TryFind(out int screenWidth, out int screenHeight);
+        var run = ProgramRun.Start(["--data-dir", _data, "--frames", "5"]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        string log = File.ReadAllText(Path.Combine(_data, "quorvane.log"));
+        var (w, h) = Raylib.Letterbox.InitialWindowSize(screenWidth, screenHeight);
+        Assert.Contains($"window {w}×{h} open at ({(screenWidth - w) / 2}, {(screenHeight - h) / 2})", log);
+        Assert.DoesNotContain("window icon", log);
+    }
+
+    [DisplayFact]
     public void Runs_its_frames_saves_the_last_one_and_closes_cleanly_writing_only_to_the_data_folder()
     {
         string shot = Path.Combine(_data, "shots", "last.png");

@@ -6,7 +6,9 @@ using Quorvane.Game.scenes;
 using Quorvane.IconPainter;
 using Raylib_cs;
 
-// Paints every item's icon (from the catalogue's file names) and the television's pictures into content/Resources.
+// Paints every item's icon (from the catalogue's file names) and the television's pictures into content/Resources,
+// and the game's own icon: content/Icon/quorvane.png (the window's) and the Windows and macOS icon files in
+// tools/packaging.
 // Run from anywhere inside the repository: dotnet run --project tools/Quorvane.IconPainter
 var layout = ContentLayout.FindAbove(Directory.GetCurrentDirectory()) ?? ContentLayout.FindAbove(AppContext.BaseDirectory)
     ?? throw new DirectoryNotFoundException("no content/ folder above the current folder");
@@ -39,3 +41,21 @@ using (var title = new Canvas(1024, 256, new Color(0, 0, 0, 0))) { tv.PaintTitle
 using (var desc = new Canvas(1024, 256, new Color(0, 0, 0, 0))) { tv.PaintDescription(desc); desc.Save(Path.Combine(resources, "Images", "TV", "tv_description.png")); }
 Raylib.UnloadFont(font);
 Console.WriteLine($"painted {painted} item icons and 2 television pictures into {resources}");
+
+var icons = new Dictionary<int, byte[]>();
+var scratch = Directory.CreateTempSubdirectory("quorvane-icon-");
+foreach (int size in (int[])[16, 32, 48, 128, 256, 512, 1024])
+{
+    using var canvas = new Canvas(size, size, new Color(0, 0, 0, 0));
+    GameIcon.Paint(canvas);
+    string png = Path.Combine(scratch.FullName, $"{size}.png");
+    canvas.Save(png);
+    icons[size] = File.ReadAllBytes(png);
+}
+scratch.Delete(recursive: true);
+Directory.CreateDirectory(Path.GetDirectoryName(layout.Icon)!);
+File.WriteAllBytes(layout.Icon, icons[256]);
+string packaging = Path.Combine(Path.GetDirectoryName(layout.Root)!, "tools", "packaging");
+IconFiles.WriteIco(Path.Combine(packaging, "quorvane.ico"), [.. ((int[])[16, 32, 48, 256]).Select(s => (s, icons[s]))]);
+IconFiles.WriteIcns(Path.Combine(packaging, "quorvane.icns"), [.. ((int[])[128, 256, 512, 1024]).Select(s => (s, icons[s]))]);
+Console.WriteLine($"painted the game's icon into {layout.Icon} and {packaging}");
