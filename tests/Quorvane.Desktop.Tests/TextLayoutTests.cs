@@ -8,7 +8,11 @@ public class TextLayoutTests
     private static List<string> Lay(string text, float width, bool wrap = true) => TextLayout.Lines(text, width, _ => 10f, wrap);
 
     [Theory]
-    [InlineData("部屋に隠された謎", 40, new[] { "部屋に隠", "された謎" })]
+    [InlineData("部屋に隠された謎", 40, new[] { "部屋に", "隠された", "謎" })]          // never inside a word's kana
+    [InlineData("バスルームの洗面台の下の謎解きは各色のストローの向きを合わせよう", 200, new[] { "バスルームの洗面台の下の謎解きは", "各色のストローの向きを合わせよう" })]
+    [InlineData("ベッドの左下の引き出しを開けよう", 90, new[] { "ベッドの左下の", "引き出しを開けよう" })]   // 引き出し is one word
+    [InlineData("キャスターからボトルを入手", 80, new[] { "キャスターから", "ボトルを入手" })]        // a katakana word stays whole
+    [InlineData("Press the big red button now", 120, new[] { "Press the", "big red", "button now" })]
     [InlineData("一行目\n二行目", 200, new[] { "一行目", "二行目" })]
     [InlineData("hello brave world", 120, new[] { "hello brave", "world" })]
     [InlineData("あいう。", 30, new[] { "あいう。" })]             // a full stop never starts a line
@@ -18,7 +22,7 @@ public class TextLayoutTests
     [InlineData("あい、うえおかきくけこさしすせそたちつ", 100, new[] { "あい、うえおかきくけ", "こさしすせそたちつ" })] // a phrase end too early is passed by
     [InlineData("クッションを調べてスマホを入手しよう", 150, new[] { "クッションを調べて", "スマホを入手しよう" })]  // no lone last words
     [InlineData("あいうえおかきくけこさしすせそたちつてとな", 100, new[] { "あいうえおかき", "くけこさしすせ", "そたちつてとな" })]
-    [InlineData("あいうえおかきくけこさしすせ", 100, new[] { "あいうえおかきくけこ", "さしすせ" })]     // filled enough: left alone
+    [InlineData("あいうえおかきくけこさしすせ", 100, new[] { "あいうえおかき", "くけこさしすせ" })]     // balanced
     public void Breaks_lines_where_a_reader_expects(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lay(text, width));
 

@@ -38,6 +38,9 @@ public static class HintTable
         new(p => p.HasRecord(Gimmick_FieldType.Hall_tv_down_Book) && p.Stage == iPhone_GimmickState.Nazotoki_4, "このゲームのタイトルをスマホに入力しよう"),
     ];
 
+    /// <summary>Every hint the table can give, in its order, the default last.</summary>
+    public static IEnumerable<string> AllHints => Rows.Select(r => r.Hint).Append(DefaultHint);
+
     public static string HintFor(HintProgress progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
