@@ -16,7 +16,8 @@ internal sealed class BenchGame : IDisposable
 {
     private readonly TempFolder _data = new("quorvane-bench-");
 
-    public BenchGame(Logger? log = null, int maxFrames = 0, bool antialias = false)
+    /// <param name="paced">Run as the program runs, held to the display's refresh and drawing only what changed (the idle benchmark); else uncapped, every frame drawn.</param>
+    public BenchGame(Logger? log = null, int maxFrames = 0, bool antialias = false, bool paced = false)
     {
         log ??= new Logger();
         new SaveStore(Path.Combine(_data.Path, GameBoot.SaveFileName), log).Save(DataManager.PrologueKey, true);
@@ -28,8 +29,8 @@ internal sealed class BenchGame : IDisposable
             WindowWidth = DesignResolution.Width,
             WindowHeight = DesignResolution.Height,
             Vsync = false,
-            CapFrameRate = false,
-            DrawEveryFrame = true, // frame times are what these benchmarks measure
+            CapFrameRate = paced,
+            DrawEveryFrame = !paced, // frame times are what the others measure
             PauseWhenAway = false, // a benchmark measures on while its window is in the background
             Antialias = antialias,
             MaxFrames = maxFrames,

@@ -20,6 +20,7 @@ internal static class Program
         ["walkthrough"] = args => WalkthroughBench.Run(args),
         ["pointer"] = args => PointerBench.Run(args),
         ["reveal"] = args => RevealBench.Run(args),
+        ["idle"] = args => IdleBench.Run(args),
         ["sounds"] = args => SoundsBench.Run(args),
     };
 
