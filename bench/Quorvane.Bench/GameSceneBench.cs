@@ -10,7 +10,9 @@ namespace Quorvane.Bench;
 /// our program (interface hidden, so the 3D drawing is compared), and then of the hall with the interface shown and
 /// the phone open over it (the heaviest screen a player meets), each against a bare raylib loop drawing the same meshes
 /// (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same camera, in the same window.
-/// The two take turns in blocks of a few frames, so a machine that is busy for a while slows both alike. The bare
+/// Ours is also timed with the still meshes lit per pixel, as before their light was baked (the "per-pixel" column,
+/// and new/per-pixel the ratio of the two). The three take turns in blocks of a few frames, so a machine that is busy
+/// for a while slows all alike. The bare
 /// loop draws no interface, so the phone row weighs our meshes, bar and phone against bare meshes alone; it is
 /// labelled so. Where ours lights a view with two point lights (hall, bedroom) it does a little more per pixel than
 /// the bare shader's one directional and one point light, and ours draws the pictures the bare loop leaves out.
@@ -21,7 +23,7 @@ internal static class GameSceneBench
     private const int SettleFrames = 90;
     private const int BlockFrames = 20;
 
-    private enum Phase { Settle, Ours, Bare }
+    private enum Phase { Settle, Ours, PerPixel, Bare }
 
     public static int Run(string[] args)
     {
@@ -45,7 +47,9 @@ internal static class GameSceneBench
         public string Name { get; } = name;
         public int Meshes { get; } = meshes;
         public List<int> OurFrames { get; } = [];
+        public List<int> PerPixelFrames { get; } = [];
         public List<double> Ours { get; } = [];
+        public List<double> PerPixel { get; } = [];
         public List<double> Bare { get; } = [];
     }
 
@@ -53,7 +57,9 @@ internal static class GameSceneBench
     {
         var (om, op) = BenchFigures.MedianP99(view.Ours);
         var (bm, bp) = BenchFigures.MedianP99(view.Bare);
-        Console.WriteLine($"  {view.Name,-36} ({view.Meshes,3} meshes)  ours median {om,6:0.00} ms p99 {op,6:0.00} ms   bare median {bm,6:0.00} ms p99 {bp,6:0.00} ms   ours/bare {om / bm:0.00} median, {op / bp:0.00} p99");
+        var (pm, pp) = BenchFigures.MedianP99(view.PerPixel);
+        Console.WriteLine($"  {view.Name,-36} ({view.Meshes,3} meshes)  ours median {om,6:0.00} ms p99 {op,6:0.00} ms   per-pixel median {pm,6:0.00} ms p99 {pp,6:0.00} ms"
+            + $"   bare median {bm,6:0.00} ms p99 {bp,6:0.00} ms   ours/per-pixel {om / pm:0.00} median, {op / pp:0.00} p99   ours/bare {om / bm:0.00} median, {op / bp:0.00} p99");
     }
 
     /// <summary>Turns through the six views in the game; in each, once settled, our frames and bare frames take turns.</summary>
@@ -72,6 +78,8 @@ internal static class GameSceneBench
             switch (phase)
             {
                 case Phase.Settle:
+                    // One frame lit per pixel, so that those batches are built before their frames are timed.
+                    game.Host.PerPixelStatic = settled == SettleFrames - 2;
                     if (++settled < SettleFrames) break;
                     if (current is null) game.HideInterface();
                     bare?.Dispose();
@@ -83,9 +91,18 @@ internal static class GameSceneBench
                 case Phase.Ours:
                     // This frame is drawn by our program after this call; its time is read once the run is over.
                     current!.OurFrames.Add(game.Host.FramesRun);
-                    if (++inBlock == BlockFrames) phase = Phase.Bare;
+                    if (++inBlock < BlockFrames) break;
+                    phase = Phase.PerPixel;
+                    inBlock = 0;
+                    break;
+                case Phase.PerPixel:
+                    game.Host.PerPixelStatic = true;
+                    current!.PerPixelFrames.Add(game.Host.FramesRun);
+                    if (++inBlock < BlockFrames) break;
+                    phase = Phase.Bare;
                     break;
                 case Phase.Bare:
+                    game.Host.PerPixelStatic = false;
                     // The bare frames are drawn here, inside one of our frames, whose own time is therefore not used.
                     for (int i = 0; i < BlockFrames; i++) current!.Bare.Add(bare!.DrawFrame());
                     inBlock = 0;
@@ -106,7 +123,11 @@ internal static class GameSceneBench
                     break;
             }
         });
-        foreach (var view in done) view.Ours.AddRange(view.OurFrames.Select(i => game.Host.FrameSeconds[i]));
+        foreach (var view in done)
+        {
+            view.Ours.AddRange(view.OurFrames.Select(i => game.Host.FrameSeconds[i]));
+            view.PerPixel.AddRange(view.PerPixelFrames.Select(i => game.Host.FrameSeconds[i]));
+        }
         return done;
     }
 

@@ -7,17 +7,26 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// Photographs every virtual camera of a scene (or the named ones) in the real window, one PNG per camera, so content
-/// can be looked at view by view: `viewshots --out DIR [--scene GameScene] [--only Vcam_A,Vcam_B] [--ui]`.
+/// can be looked at view by view: `viewshots --out DIR [--scene GameScene] [--only Vcam_A,Vcam_B] [--ui] [--compare]`.
+/// With --compare each view is photographed a second time with the still meshes lit per pixel, as they were before
+/// their light was baked (NAME.per-pixel.png), and the two are compared pixel by pixel against <see cref="Tolerance"/>
+/// (NAME.difference.png shows where they differ by more).
 /// </summary>
 internal static class ViewShots
 {
     private const int SettleFrames = 100;   // the entry fade and the first camera set-up
     private const int FramesPerShot = 4;
 
+    /// <summary>Levels of 255 in any channel that a baked pixel may differ from the per-pixel one and still count as the same.</summary>
+    private const int Tolerance = 3;
+
+    /// <summary>The share of a view's pixels that must lie within <see cref="Tolerance"/>.</summary>
+    private const double Within = 0.99;
+
     public static int Run(string[] args)
     {
         string? outDir = null, only = null, scene = "GameScene";
-        bool keepUi = false;
+        bool keepUi = false, compare = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,8 +35,9 @@ internal static class ViewShots
                 case "--only" when i + 1 < args.Length: only = args[++i]; break;
                 case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
                 case "--ui": keepUi = true; break;
+                case "--compare": compare = true; break;
                 default:
-                    Console.Error.WriteLine("usage: viewshots --out DIR [--scene NAME] [--only Vcam_A,Vcam_B] [--ui]");
+                    Console.Error.WriteLine("usage: viewshots --out DIR [--scene NAME] [--only Vcam_A,Vcam_B] [--ui] [--compare]");
                     return 2;
             }
         }
@@ -41,6 +51,8 @@ internal static class ViewShots
         var queue = new Queue<VirtualCamera>();
         int settled = 0, wait = 0, shots = 0;
         VirtualCamera? current = null;
+        bool perPixelTaken = false;
+        var taken = new List<string>();
         game.Run(scene, () =>
         {
             if (!game.InScene(scene)) return;
@@ -57,8 +69,26 @@ internal static class ViewShots
             if (wait > 0 && --wait > 0) return;
             if (current is not null)
             {
+                // Each request is served by the frame drawn right after this call.
+                if (compare && game.Host.PerPixelStatic)
+                {
+                    game.Host.PerPixelStatic = false;
+                    Park(current);
+                    current = null;
+                    return;
+                }
+                if (compare && !perPixelTaken && shots > 0 && taken[^1] == current.GameObject.Name)
+                {
+                    game.Host.PerPixelStatic = true;
+                    game.Host.RequestScreenshot(Path.Combine(outDir, current.GameObject.Name + ".per-pixel.png"));
+                    perPixelTaken = true;
+                    return;
+                }
                 game.Host.RequestScreenshot(Path.Combine(outDir, current.GameObject.Name + ".png"));
+                taken.Add(current.GameObject.Name);
                 shots++;
+                perPixelTaken = false;
+                if (compare) return;
                 Park(current);
                 current = null;
                 return;
@@ -68,7 +98,45 @@ internal static class ViewShots
             wait = FramesPerShot;
         });
         Console.WriteLine($"viewshots: {shots} picture(s) in {outDir}");
-        return 0;
+        return compare ? Compare(outDir, taken) : 0;
+    }
+
+    /// <summary>Prints, for each view, how many pixels of the baked photo lie within the tolerance of the per-pixel one; 1 when a view misses it.</summary>
+    private static unsafe int Compare(string outDir, List<string> names)
+    {
+        Console.WriteLine($"viewshots: baked light against per-pixel light, a pixel counts as the same within {Tolerance} levels in every channel; goal ≥ {Within:P0} of each view");
+        int missed = 0;
+        double worstShare = 1;
+        foreach (var name in names)
+        {
+            var a = Raylib_cs.Raylib.LoadImage(Path.Combine(outDir, name + ".png"));
+            var b = Raylib_cs.Raylib.LoadImage(Path.Combine(outDir, name + ".per-pixel.png"));
+            var ca = Raylib_cs.Raylib.LoadImageColors(a);
+            var cb = Raylib_cs.Raylib.LoadImageColors(b);
+            int n = a.Width * a.Height, same = 0, largest = 0;
+            // Where they differ, for the eye: the baked view dimmed, the pixels beyond the tolerance in red.
+            var diff = Raylib_cs.Raylib.ImageCopy(a);
+            for (int i = 0; i < n; i++)
+            {
+                int d = Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Max(Math.Abs(ca[i].G - cb[i].G), Math.Abs(ca[i].B - cb[i].B)));
+                if (d <= Tolerance) same++;
+                largest = Math.Max(largest, d);
+                var c = d > Tolerance ? new Raylib_cs.Color(255, 0, 0, 255) : new Raylib_cs.Color(ca[i].R / 3, ca[i].G / 3, ca[i].B / 3, 255);
+                Raylib_cs.Raylib.ImageDrawPixel(ref diff, i % a.Width, i / a.Width, c);
+            }
+            Raylib_cs.Raylib.ExportImage(diff, Path.Combine(outDir, name + ".difference.png"));
+            Raylib_cs.Raylib.UnloadImage(diff);
+            Raylib_cs.Raylib.UnloadImageColors(ca);
+            Raylib_cs.Raylib.UnloadImageColors(cb);
+            Raylib_cs.Raylib.UnloadImage(a);
+            Raylib_cs.Raylib.UnloadImage(b);
+            double share = (double)same / n;
+            worstShare = Math.Min(worstShare, share);
+            if (share < Within) missed++;
+            Console.WriteLine($"  {name,-48} {share,8:P2} within {Tolerance}, largest difference {largest,3}{(share < Within ? "   MISSES" : "")}");
+        }
+        Console.WriteLine($"  {names.Count} views, fewest within tolerance {worstShare:P2}; {missed} miss the goal");
+        return missed == 0 ? 0 : 1;
     }
 
     private static IEnumerable<VirtualCamera> AllCameras(GameWorld world)

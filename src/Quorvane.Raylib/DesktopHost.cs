@@ -85,6 +85,13 @@ public sealed class DesktopHost : IDisposable
 
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>The still meshes lit per pixel instead of baked (<see cref="SceneRenderer.PerPixelStatic"/>): for the benchmarks' comparison. Set once the window is open.</summary>
+    public bool PerPixelStatic
+    {
+        get => _scene?.PerPixelStatic ?? false;
+        set => (_scene ?? throw new InvalidOperationException("the window is not open")).PerPixelStatic = value;
+    }
+
     /// <summary>Whether the screenshot asked for by <see cref="DesktopOptions.ScreenshotPath"/> could not be written.</summary>
     public bool ScreenshotFailed => _screenshotFailed;
 

@@ -46,7 +46,81 @@ internal static unsafe class GpuMesh
         return mesh;
     }
 
-    // UnloadMesh frees these pointers too; null ones are skipped.
+    /// <summary>
+    /// Merged triangles as indexed meshes: a vertex that several triangles share (a grid of cut faces shares most) is
+    /// shaded once instead of once per triangle, and vertex work runs on one thread under software rendering. Indices
+    /// are 16-bit in raylib, so the triangles are split into meshes of at most 65,535 distinct vertices, each returned
+    /// with the bounds of what it holds.
+    /// </summary>
+    public static List<(Mesh Mesh, Vector3 Min, Vector3 Max)> UploadIndexed(List<Vector3> positions, List<Vector3> normals, List<Vector2> texCoords, List<Color> colors)
+    {
+        var meshes = new List<(Mesh, Vector3, Vector3)>();
+        var slots = new Dictionary<(Vector3, Vector3, Vector2, Color), ushort>();
+        var chunk = new List<int>();
+        var indices = new List<ushort>();
+        void Flush()
+        {
+            if (indices.Count == 0) return;
+            meshes.Add(UploadChunk(chunk, indices, positions, normals, texCoords, colors));
+            slots.Clear();
+            chunk.Clear();
+            indices.Clear();
+        }
+        for (int t = 0; t + 2 < positions.Count; t += 3)
+        {
+            if (chunk.Count + 3 > ushort.MaxValue) Flush();
+            for (int k = t; k < t + 3; k++)
+            {
+                var key = (positions[k], normals[k], texCoords[k], colors[k]);
+                if (!slots.TryGetValue(key, out ushort slot))
+                {
+                    slots[key] = slot = (ushort)chunk.Count;
+                    chunk.Add(k);
+                }
+                indices.Add(slot);
+            }
+        }
+        Flush();
+        return meshes;
+    }
+
+    private static (Mesh, Vector3, Vector3) UploadChunk(List<int> chunk, List<ushort> indices, List<Vector3> positions, List<Vector3> normals, List<Vector2> texCoords, List<Color> colors)
+    {
+        var mesh = new Mesh(chunk.Count, indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < chunk.Count; i++)
+        {
+            int k = chunk[i];
+            var p = positions[k];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = normals[k].X;
+            mesh.Normals[i * 3 + 1] = normals[k].Y;
+            mesh.Normals[i * 3 + 2] = normals[k].Z;
+            mesh.TexCoords[i * 2] = texCoords[k].X;
+            mesh.TexCoords[i * 2 + 1] = texCoords[k].Y;
+            mesh.Colors[i * 4] = colors[k].R;
+            mesh.Colors[i * 4 + 1] = colors[k].G;
+            mesh.Colors[i * 4 + 2] = colors[k].B;
+            mesh.Colors[i * 4 + 3] = colors[k].A;
+        }
+        for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
+        return (mesh, min, max);
+    }
+
+    // UnloadMesh frees these pointers too; null ones are skipped. The indices stay: raylib draws a mesh indexed only
+    // while its CPU copy of them is there.
     private static void FreeCpuCopy(ref Mesh mesh)
     {
         Raylib_cs.Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;

@@ -44,6 +44,23 @@ internal sealed class LightingShader
         }
         """;
 
+    /// <summary>For unlit looks (and the still meshes, whose light is in their vertex colours): only what the pixel needs is passed on.</summary>
+    private const string UnlitVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     /// <summary>Which shader a draw needs: how many lights of each kind (directional ones come first), a picture or not, lit or not.</summary>
     private readonly record struct Look(int Directional, int Point, bool Textured, bool Unlit);
 
@@ -116,7 +133,7 @@ internal sealed class LightingShader
     private Variant? Get(Look look)
     {
         if (_variants.TryGetValue(look, out var variant)) return variant;
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(look));
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(look.Unlit ? UnlitVertexSource : VertexSource, FragmentSource(look));
         if (Raylib_cs.Raylib.IsShaderValid(shader)) variant = new Variant(shader);
         else _log.Error($"the lighting shader for {look} did not compile; those meshes are drawn unlit");
         _variants[look] = variant;
@@ -125,12 +142,11 @@ internal sealed class LightingShader
 
     private static string FragmentSource(Look look)
     {
-        var s = new StringBuilder("""
-            #version 330
-            in vec3 fragPosition;
+        var s = new StringBuilder("#version 330\n");
+        if (!look.Unlit) s.Append("in vec3 fragPosition;\nin vec3 fragNormal;\n");
+        s.Append("""
             in vec2 fragTexCoord;
             in vec4 fragColor;
-            in vec3 fragNormal;
             uniform sampler2D texture0;
             uniform vec4 colDiffuse;
             uniform vec3 ambient;

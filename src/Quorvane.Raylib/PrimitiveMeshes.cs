@@ -13,18 +13,25 @@ public static class PrimitiveMeshes
     private const int Segments = 24;
     private const int Rings = 12;
 
-    public static MeshData Build(MeshShape shape, Vector3 size) => shape switch
+    public static MeshData Build(MeshShape shape, Vector3 size) => Build(shape, size, (1, 1, 1));
+
+    /// <summary>
+    /// As <see cref="Build(MeshShape, Vector3)"/>, with the flat faces of a box or plane cut into a grid of
+    /// <paramref name="cuts"/> cells along X, Y and Z (baked light needs vertices where a lamp's falloff bends). The
+    /// count belongs to the axis, so two faces that share an edge cut it at the same points and no crack opens.
+    /// </summary>
+    public static MeshData Build(MeshShape shape, Vector3 size, (int X, int Y, int Z) cuts) => shape switch
     {
-        MeshShape.Box => Box(size),
+        MeshShape.Box => Box(size, cuts),
         MeshShape.Cylinder => Cylinder(size),
         MeshShape.Sphere => Sphere(size),
         MeshShape.Torus => Torus(size),
         MeshShape.Cone => Cone(size),
-        MeshShape.Plane => Plane(size),
-        _ => Box(size),
+        MeshShape.Plane => Plane(size, cuts),
+        _ => Box(size, cuts),
     };
 
-    private static MeshData Box(Vector3 size)
+    private static MeshData Box(Vector3 size, (int X, int Y, int Z) cuts)
     {
         var m = new MeshData();
         var h = size * 0.5f;
@@ -34,13 +41,21 @@ public static class PrimitiveMeshes
             (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
             (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
         ];
+        int Cuts(Vector3 axis) => Math.Max(1, axis.X != 0 ? cuts.X : axis.Y != 0 ? cuts.Y : cuts.Z);
         foreach (var (n, u, v) in faces)
         {
             var c = n * h;
             var du = u * h;
             var dv = v * h;
-            m.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, n, n, n,
-                new(0, 1), new(1, 1), new(1, 0), new(0, 0));
+            int cu = Cuts(u), cv = Cuts(v);
+            for (int i = 0; i < cu; i++)
+                for (int j = 0; j < cv; j++)
+                {
+                    float s0 = (float)i / cu, s1 = (float)(i + 1) / cu, t0 = (float)j / cv, t1 = (float)(j + 1) / cv;
+                    Vector3 At(float s, float t) => c + du * (2 * s - 1) + dv * (2 * t - 1);
+                    m.AddQuad(At(s0, t0), At(s1, t0), At(s1, t1), At(s0, t1), n, n, n, n,
+                        new(s0, 1 - t0), new(s1, 1 - t0), new(s1, 1 - t1), new(s0, 1 - t1));
+                }
         }
         return m;
     }
@@ -143,13 +158,19 @@ public static class PrimitiveMeshes
             }
     }
 
-    private static MeshData Plane(Vector3 size)
+    private static MeshData Plane(Vector3 size, (int X, int Y, int Z) cuts)
     {
         var m = new MeshData();
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
         var n = Vector3.UnitY;
-        m.AddQuad(new(-hx, 0, -hz), new(hx, 0, -hz), new(hx, 0, hz), new(-hx, 0, hz), n, n, n, n,
-            new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+        int cx = Math.Max(1, cuts.X), cz = Math.Max(1, cuts.Z);
+        for (int i = 0; i < cx; i++)
+            for (int j = 0; j < cz; j++)
+            {
+                float s0 = (float)i / cx, s1 = (float)(i + 1) / cx, t0 = (float)j / cz, t1 = (float)(j + 1) / cz;
+                Vector3 At(float s, float t) => new(-hx + 2 * hx * s, 0, -hz + 2 * hz * t);
+                m.AddQuad(At(s0, t0), At(s1, t0), At(s1, t1), At(s0, t1), n, n, n, n, new(s0, t0), new(s1, t0), new(s1, t1), new(s0, t1));
+            }
         return m;
     }
 }

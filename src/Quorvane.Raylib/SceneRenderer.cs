@@ -11,8 +11,9 @@ namespace Quorvane.Raylib;
 
 /// <summary>
 /// Draws every active mesh of the world from the real camera into the letterboxed part of the window, lit by the
-/// active lights. Static opaque meshes go through <see cref="StaticBatches"/>; moving ones are drawn one by one from
-/// a cache of primitives per shape and size; translucent ones (by colour or by a group alpha above them) last, far to near.
+/// active lights. Static opaque meshes go through <see cref="StaticBatches"/>, with the light baked into them; moving
+/// ones are drawn one by one from a cache of primitives per shape and size, lit per pixel; translucent ones (by colour
+/// or by a group alpha above them) last, far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,10 +27,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private readonly Texture2D _whiteTexture;
     private readonly Shader _raylibShader;
-    private readonly Dictionary<(MeshShape, Vector3), MeshData> _shapeData = [];
+    private readonly Dictionary<(MeshShape, Vector3, (int, int, int)), MeshData> _shapeData = [];
     private readonly Dictionary<(MeshShape, Vector3), Mesh> _gpuShapes = [];
-    private readonly StaticBatches _static;
+    private readonly StaticBatches _baked;
+    private StaticBatches? _perPixel;
+    private StaticBatches _static;
     private readonly SceneLights _lights = new();
+    private readonly LightModel _bakeLights = new();
     private Frustum _frustum;
     private readonly List<OpaqueDraw> _opaque = [];
     private readonly List<Light> _candidateLights = [];
@@ -45,7 +49,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib_cs.Raylib.LoadMaterialDefault();
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _raylibShader = _material.Shader;
-        _static = new StaticBatches(ShapeData);
+        _static = _baked = new StaticBatches(ShapeData, bake: true);
+    }
+
+    /// <summary>
+    /// Lights the still meshes per pixel as every mesh once was, instead of baking their light: kept for the benchmarks,
+    /// which weigh the two against each other in one run.
+    /// </summary>
+    public bool PerPixelStatic
+    {
+        get => _static != _baked;
+        set => _static = value ? _perPixel ??= new StaticBatches(ShapeData, bake: false) : _baked;
     }
 
     /// <summary>Draw calls of the last frame, for the benchmark.</summary>
@@ -114,7 +128,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
-        _static.EndFrame();
+        BakeLights(ambient, anyAmbient);
+        _static.EndFrame(_bakeLights);
         var chosen = LightSelection.Choose(_candidateLights, eye, LightingShader.MaxLights, _frustum);
         if (chosen.Count < _candidateLights.Count && LightSelection.DroppedAnyInReach(_candidateLights, chosen, eye))
             _log.WarnOnce("lights:too-many", $"more than {LightingShader.MaxLights} lights reach the camera; the farthest are ignored");
@@ -126,17 +141,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _candidateLights.Clear();
         if (!anyAmbient && _lights.Count == 0)
         {
-            // A scene without lights still reads in depth: a soft key light from above the viewer.
-            ambient = new Vector3(0.45f);
             _lights.Kinds[0] = 0;
-            _lights.Directions[0] = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f));
-            _lights.Colors[0] = new Vector3(0.6f);
+            (_lights.Directions[0], _lights.Colors[0]) = LightModel.KeyLight;
             _lights.Count = 1;
         }
-        _lights.Ambient = anyAmbient ? ambient : _lights.Count == 0 ? new Vector3(0.45f) : new Vector3(0.25f);
+        _lights.Ambient = LightModel.AmbientOr(ambient, anyAmbient);
     }
 
-    private static Vector3 Radiance(Light light) => new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+    private static Vector3 Radiance(Light light) => LightModel.Radiance(light);
+
+    /// <summary>Every light of the loaded rooms, not only those the view reaches: baked light must hold from any view.</summary>
+    private void BakeLights(Vector3 ambient, bool anyAmbient)
+    {
+        _bakeLights.Clear(LightModel.AmbientOr(ambient, anyAmbient));
+        if (!anyAmbient && _candidateLights.Count == 0) _bakeLights.AddDirectional(LightModel.KeyLight.Direction, LightModel.KeyLight.Color);
+        foreach (var light in _candidateLights)
+        {
+            if (light.Kind == LightKind.Directional) _bakeLights.AddDirectional(light.Transform.Forward, Radiance(light));
+            else _bakeLights.AddPoint(light.Transform.Position, Radiance(light), light.Range);
+        }
+    }
 
     private void AddLight(Light light)
     {
@@ -248,23 +272,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 
-    private MeshData ShapeData(MeshShape shape, Vector3 size)
+    /// <summary>A primitive; the uncut ones are kept, as many meshes share them, while cut faces are each a wall's own.</summary>
+    private MeshData ShapeData(MeshShape shape, Vector3 size, (int, int, int) cuts)
     {
-        if (!_shapeData.TryGetValue((shape, size), out var data))
-            _shapeData[(shape, size)] = data = PrimitiveMeshes.Build(shape, size);
+        if (cuts != (1, 1, 1)) return PrimitiveMeshes.Build(shape, size, cuts);
+        if (!_shapeData.TryGetValue((shape, size, cuts), out var data))
+            _shapeData[(shape, size, cuts)] = data = PrimitiveMeshes.Build(shape, size, cuts);
         return data;
     }
 
     private Mesh GpuShape(MeshShape shape, Vector3 size)
     {
         if (!_gpuShapes.TryGetValue((shape, size), out var mesh))
-            _gpuShapes[(shape, size)] = mesh = GpuMesh.Upload(ShapeData(shape, size));
+            _gpuShapes[(shape, size)] = mesh = GpuMesh.Upload(ShapeData(shape, size, (1, 1, 1)));
         return mesh;
     }
 
     public void Dispose()
     {
-        _static.Unload();
+        _baked.Unload();
+        _perPixel?.Unload();
         foreach (var mesh in _gpuShapes.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
         _gpuShapes.Clear();
         if (_shader.IsValid) _shader.Unload();
