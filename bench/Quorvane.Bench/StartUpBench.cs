@@ -7,46 +7,90 @@ using Quorvane.Testing;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// `startup [--runs N]`: how long a player waits. The real program started N times (5 by default) in a fresh data
-/// folder: process start to the first drawn frame and to the title on screen. Then, in one window, つづきから tapped N
-/// times: from the tap to the game scene coming up behind the loading bar, and to the end of its entry fade.
-/// Run under xvfb-run -s "-screen 0 1280x1400x24".
+/// `startup [--runs N] [--exe PATH]`: how long a player waits. The real program started N times (5 by default) in a
+/// fresh data folder: process start to the first drawn frame and to the title on screen, and its peak resident
+/// memory over the run (the title is all it shows). With --exe, a second program (the native build of a release,
+/// say) is started as often, the two taking turns, so both are measured on the same machine under the same load.
+/// Then, in one window, つづきから tapped N times: from the tap to the game scene coming up behind the loading bar, and
+/// to the end of its entry fade. Run under xvfb-run -s "-screen 0 1280x1400x24".
 /// </summary>
 internal static partial class StartUpBench
 {
     public static int Run(string[] args)
     {
         int runs = 5;
-        if (args is ["--runs", var r] && int.TryParse(r, out int n) && n > 0) runs = n;
-        else if (args.Length > 0) { Console.Error.WriteLine("usage: startup [--runs N]"); return 2; }
+        string? exe = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n > 0) runs = n;
+            else if (args[i] == "--exe" && i + 1 < args.Length && File.Exists(args[i + 1])) exe = Path.GetFullPath(args[i + 1]);
+            else { Console.Error.WriteLine("usage: startup [--runs N] [--exe PATH]  (PATH: a program to compare, which must exist)"); return 2; }
+            i++;
+        }
         if (!Raylib.DisplayProbe.TryFind(out _, out _)) { Console.Error.WriteLine(Raylib.DisplayProbe.NoDisplayMessage); return 1; }
 
         Console.WriteLine($"startup: {runs} runs, {Environment.ProcessorCount} cores");
-        ColdStarts(runs);
+        List<Contender> programs = [new("this build (JIT)", "dotnet", [Path.Combine(AppContext.BaseDirectory, "Quorvane.dll")])];
+        if (exe is not null) programs.Add(new(exe, exe, []));
+        ColdStarts(runs, programs);
         GameSceneLoads(runs);
         return 0;
     }
 
-    private static void ColdStarts(int runs)
+    /// <summary>A program to start: how it is named in the figures, and the command that starts it.</summary>
+    private sealed record Contender(string Name, string Command, string[] Arguments)
     {
-        var first = new List<double>();
-        var title = new List<double>();
-        for (int run = 0; run < runs; run++)
-        {
-            using var folder = new TempFolder("qv-startup-");
-            string data = folder.Path;
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quorvane.dll"), "--data-dir", data, "--window", "720x1280", "--frames", "60" }) info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            string output = p.StandardError.ReadToEnd() + stdout.Result;
-            p.WaitForExit();
-            if (FirstFrame().Match(output) is { Success: true } f) first.Add(double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
-            if (TitleShown().Match(output) is { Success: true } t) title.Add(double.Parse(t.Groups[1].Value, CultureInfo.InvariantCulture));
-        }
-        Console.WriteLine($"  process start to the first drawn frame: median {Median(first):0} ms (runs {string.Join(", ", first.Select(x => $"{x:0}"))})");
-        Console.WriteLine($"  process start to the title on screen:   median {Median(title):0} ms (runs {string.Join(", ", title.Select(x => $"{x:0}"))})");
+        public List<double> FirstFrame { get; } = [];
+        public List<double> Title { get; } = [];
+        public List<double> PeakResidentMb { get; } = [];
     }
+
+    private static void ColdStarts(int runs, List<Contender> programs)
+    {
+        for (int run = 0; run < runs; run++)
+            foreach (var program in programs) StartOnce(program);
+        foreach (var program in programs)
+        {
+            Console.WriteLine($"  {program.Name}:");
+            Console.WriteLine($"    process start to the first drawn frame: median {Median(program.FirstFrame):0} ms (runs {Runs(program.FirstFrame)})");
+            Console.WriteLine($"    process start to the title on screen:   median {Median(program.Title):0} ms (runs {Runs(program.Title)})");
+            Console.WriteLine($"    peak resident memory, title on screen:  median {Median(program.PeakResidentMb):0} MB (runs {Runs(program.PeakResidentMb)})");
+        }
+        if (programs.Count == 2)
+            Console.WriteLine($"  title time, second / first: {Median(programs[1].Title) / Median(programs[0].Title):0.00}; resident memory: {Median(programs[1].PeakResidentMb) / Median(programs[0].PeakResidentMb):0.00}");
+    }
+
+    private static void StartOnce(Contender program)
+    {
+        using var folder = new TempFolder("qv-startup-");
+        string data = folder.Path;
+        var info = new ProcessStartInfo(program.Command) { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = data };
+        foreach (var a in program.Arguments.Concat(["--data-dir", data, "--window", "720x1280", "--frames", "60"])) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        double peakKb = 0;
+        while (!p.WaitForExit(10)) peakKb = Math.Max(peakKb, ResidentKb(p.Id));
+        string output = stderr.Result + stdout.Result;
+        if (FirstFrame().Match(output) is { Success: true } f) program.FirstFrame.Add(double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
+        if (TitleShown().Match(output) is { Success: true } t) program.Title.Add(double.Parse(t.Groups[1].Value, CultureInfo.InvariantCulture));
+        if (peakKb > 0) program.PeakResidentMb.Add(peakKb / 1024);
+    }
+
+    /// <summary>The process's resident memory now, in kB (0 once it is gone).</summary>
+    private static double ResidentKb(int pid)
+    {
+        try
+        {
+            foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return double.Parse(line["VmRSS:".Length..].Replace("kB", "", StringComparison.Ordinal).Trim(), CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { }
+        return 0;
+    }
+
+    private static string Runs(List<double> values) => string.Join(", ", values.Select(x => $"{x:0}"));
 
     /// <summary>つづきから from the title, as a tap, until the game scene is up and until its entry fade has ended; then back to the title.</summary>
     private static void GameSceneLoads(int runs)
@@ -85,8 +129,8 @@ internal static partial class StartUpBench
             if (++round == runs) game.Host.RequestClose();
             else world.Scenes.LoadSceneAsync("TitleScene");
         });
-        Console.WriteLine($"  つづきから to the game scene behind the bar: median {Median(toScene):0} ms (runs {string.Join(", ", toScene.Select(x => $"{x:0}"))})");
-        Console.WriteLine($"  つづきから to the end of the entry fade:     median {Median(toPlay):0} ms (runs {string.Join(", ", toPlay.Select(x => $"{x:0}"))})");
+        Console.WriteLine($"  つづきから to the game scene behind the bar: median {Median(toScene):0} ms (runs {Runs(toScene)})");
+        Console.WriteLine($"  つづきから to the end of the entry fade:     median {Median(toPlay):0} ms (runs {Runs(toPlay)})");
     }
 
     private static double Median(List<double> values) => values.Count == 0 ? double.NaN : values.Order().ElementAt(values.Count / 2);
