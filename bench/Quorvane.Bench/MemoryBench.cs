@@ -78,7 +78,7 @@ internal static class MemoryBench
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(MemoryBench).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvane.Bench.dll"));
         foreach (var a in new[] { "memory", "--bare", "--minutes", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         using var child = Process.Start(start)!;
         child.WaitForExit();

@@ -18,7 +18,7 @@ internal static class SceneLoadBench
         using var temp = new Testing.TempFolder("quorvane-scenebench-");
         Directory.CreateDirectory(Path.Combine(temp.Path, "Scenes"));
         File.WriteAllText(Path.Combine(temp.Path, "Scenes", "Generated.yaml"), Generated(rooms: 8, perRoom));
-        var registry = ComponentRegistry.WithEngine(typeof(Quorvane.Game.core.DataManager).Assembly);
+        var registry = Quorvane.Game.GameBoot.SceneSource(Quorvane.Game.ContentLayout.BesideProgram).Registry;
         Measure(new SceneFileSource(temp.Path, registry), "Generated", $"{8 * (perRoom + 1)} objects");
         if (args.Length > 0 && Directory.Exists(Path.Combine(args[0], "Scenes")))
         {

@@ -11,7 +11,7 @@ namespace Quorvane.SaveKillChild;
 /// </summary>
 public static class KillTrial
 {
-    public static string ChildAssemblyPath => typeof(KillTrial).Assembly.Location;
+    public static string ChildAssemblyPath => Path.Combine(AppContext.BaseDirectory, "Quorvane.SaveKillChild.dll");
 
     /// <param name="confirmedBefore">The highest value confirmed on this file by earlier trials.</param>
     public static KillTrialResult Run(string savePath, int confirmedBefore, Random random)
