@@ -18,7 +18,8 @@ public class FramingTests
     private static readonly Dictionary<string, string[]> Clues = new()
     {
         ["Vcam_Main_0"] = ["Kitchen_Painting_Wall", "Figures"],
-        ["Vcam_Kitchen_Upper"] = ["Figures"],
+        // The three cabinet doors whole, so the one with the buttons reads as one of a row.
+        ["Vcam_Kitchen_Upper"] = ["Figures", "UpperCabinets/Door_Middle", "UpperCabinets/Door_Right"],
         ["Vcam_Main_1"] = ["Painting_Dining"],
         ["Vcam_Kitchen_Table"] = ["Cup_Large", "Cup_Small", "Cup_Medium", "DiningSide/Plate"],
         ["Vcam_Main_2"] = ["Poster"],
@@ -57,11 +58,12 @@ public class FramingTests
         Assert.True(problems.Count == 0, $"{view}:\n  " + string.Join("\n  ", problems));
     }
 
-    /// <summary>Three ways to spoil a good view; the check must see each.</summary>
+    /// <summary>Four ways to spoil a good view; the check must see each.</summary>
     [Theory]
     [InlineData("arrow", "covered by Arrow_Left")]
     [InlineData("box", "behind")]
     [InlineData("off", "not wholly on the screen")]
+    [InlineData("painting", "Hall/Painting: a decoration in the top buttons' row")]
     public void The_check_sees_a_receiver_covered_or_cut(string fault, string expected)
     {
         using var data = new DataFolder();
@@ -86,10 +88,17 @@ public class FramingTests
             case "off": // the sofa's zoom box reaching out of the picture
                 sofa.GetComponent<BoxCollider>()!.Size *= 8;
                 break;
+            case "painting": // the hall's painting, taken as a decoration here, hung where the カメラ button stands
+                var painting = host.Find("Hall/Painting")!.Transform;
+                var eye = Engine.Rendering.Camera.Main(host.World)!;
+                var under = eye.ScreenPointToRay(host.Find("Button_Camera")!.GetComponent<RectTransform>()!.GetScreenRect().Center.X, 60);
+                painting.Position = under.Origin + under.Direction * System.Numerics.Vector3.Distance(under.Origin, painting.Position) * 0.3f;
+                break;
         }
         host.Step(1.0 / 60);
 
-        Assert.Contains(ViewFraming.Problems(host, Clues["Vcam_Main_4"]), p => p.Contains(expected));
+        var found = ViewFraming.Problems(host, fault == "painting" ? [] : Clues["Vcam_Main_4"]);
+        Assert.True(found.Any(p => p.Contains(expected, StringComparison.Ordinal)), string.Join("\n", found));
     }
 
     internal static IEnumerable<VirtualCamera> AllViews(GameWorld world) =>

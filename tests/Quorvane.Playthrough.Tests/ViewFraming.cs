@@ -14,7 +14,8 @@ namespace Quorvane.Playthrough.Tests;
 /// What a player must be able to see and tap in the view now shown: every zoom target of the view, every receiver of
 /// the gimmicks listed for it, and the clues named for it. Each must lie wholly on the 720×1280 screen, clear of every
 /// interface control of the main interface (arrows, menu button, item bar, whatever is shown), and not behind another
-/// receiver's collider that would take its taps. Returns one line per problem.
+/// receiver's collider that would take its taps; and no named decoration it shows (a picture, a lamp, the vase) lies
+/// under a button of the top edge. Returns one line per problem.
 /// </summary>
 internal static class ViewFraming
 {
@@ -44,7 +45,79 @@ internal static class ViewFraming
         }
         foreach (var r in receivers)
             if (CoveredBy(camera, r, receivers) is { } cover) problems.Add($"{r.GameObject.Path}: behind {cover}, which takes its taps");
+        // The top buttons' row, from edge to edge: a decoration squeezed between two of them is as hard to see.
+        var top = controls.Where(c => TopButtons.Contains(c.Item1)).Select(c => c.Item2).ToList();
+        if (top.Count > 0)
+        {
+            var row = new ScreenRect(0, 0, DesignResolution.Width, top.Max(r => r.Bottom));
+            foreach (var (name, rect) in Decorations(host, camera))
+                if (Overlaps(rect, row)) problems.Add($"{name}: a decoration in the top buttons' row, at {rect}");
+        }
         return problems;
+    }
+
+    /// <summary>The buttons along the top edge, which a player reads the room around.</summary>
+    private static readonly string[] TopButtons = ["Button_Option", "Button_Camera", "Button_Reveal"];
+
+    /// <summary>What a room is dressed with that catches the eye (pictures, lamps, the vase, keyholes), by its name.</summary>
+    private static readonly string[] DecorationNames = ["Painting", "Poster", "Lamp", "CeilingLight", "Vase", "Keyhole", "KeyHole"];
+
+    /// <summary>The named decorations the view shows (on the screen and not behind a wall), with where they lie on it.</summary>
+    private static IEnumerable<(string, ScreenRect)> Decorations(GameHost host, Camera camera)
+    {
+        var meshes = host.World.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is { Enabled: true }).ToList();
+        foreach (var o in host.World.Objects)
+        {
+            if (!o.ActiveInHierarchy || !DecorationNames.Any(n => o.Name.Contains(n, StringComparison.Ordinal))
+                || o.Parent is { } parent && DecorationNames.Any(n => parent.Name.Contains(n, StringComparison.Ordinal))) continue;
+            var box = ClueBox(host, o);
+            if (box.Length == 0 || Project(camera, box) is not { } rect) continue;
+            // A sliver at the screen's edge is not something a player reads: a quarter of it at least must show.
+            float shownWidth = MathF.Min(rect.Right, DesignResolution.Width) - MathF.Max(rect.X, 0);
+            float shownHeight = MathF.Min(rect.Bottom, DesignResolution.Height) - MathF.Max(rect.Y, 0);
+            if (shownWidth <= 0 || shownHeight <= 0 || shownWidth * shownHeight < rect.Width * rect.Height / 4) continue;
+            if (!Seen(camera, o, box, meshes)) continue;
+            yield return (o.Path, rect);
+        }
+    }
+
+    /// <summary>Whether the line of sight to the decoration's middle is free of every other mesh (walls, furniture).</summary>
+    private static bool Seen(Camera camera, GameObject decoration, Vector3[] box, List<GameObject> meshes)
+    {
+        var middle = box.Aggregate(Vector3.Zero, (a, b) => a + b) / box.Length;
+        var from = camera.Transform.Position;
+        float distance = Vector3.Distance(from, middle);
+        var ray = new Ray(from, Vector3.Normalize(middle - from));
+        var own = decoration.SelfAndDescendants().ToHashSet();
+        foreach (var m in meshes)
+            if (!own.Contains(m) && HitsBox(ray, m.Transform.WorldMatrix, m.GetComponent<MeshRenderer>()!.Size, out float d) && d < distance * 0.97f)
+                return false;
+        return true;
+    }
+
+    private static bool HitsBox(Ray ray, Matrix4x4 world, Vector3 size, out float distance)
+    {
+        distance = 0f;
+        if (!Matrix4x4.Invert(world, out var toLocal)) return false;
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], half = size[axis] / 2;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < -half || o > half) return false;
+                continue;
+            }
+            float t1 = (-half - o) / d, t2 = (half - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        distance = enter;
+        return exit >= 0 && enter >= 0;
     }
 
     /// <summary>
@@ -114,9 +187,11 @@ internal static class ViewFraming
     private static Vector3[] Box(BoxCollider c) => Corners(c.Transform.WorldMatrix, c.Center, c.Size);
 
     /// <summary>A clue is drawn, not tapped: its meshes' boxes (spheres and cylinders taken as their boxes).</summary>
-    private static Vector3[] ClueBox(GameHost host, string name)
+    private static Vector3[] ClueBox(GameHost host, string name) =>
+        ClueBox(host, host.Find(name) ?? throw new InvalidOperationException($"no clue object '{name}'"));
+
+    private static Vector3[] ClueBox(GameHost host, GameObject clue)
     {
-        var clue = host.Find(name) ?? throw new InvalidOperationException($"no clue object '{name}'");
         return [.. clue.SelfAndDescendants()
             .Where(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is { Enabled: true })
             .SelectMany(o => Corners(o.Transform.WorldMatrix, Vector3.Zero, o.GetComponent<MeshRenderer>()!.Size))];
