@@ -35,6 +35,7 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
 
     public override void Setup()
     {
+        ShowLockedFace();
         if (m_IsReturnSubCameraLock)
         {
             m_IsReturnSubCameraLock = false;
@@ -67,6 +68,7 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
         if (sound is not null) PlaySound(sound);
         m_AnimationState = state;
         RayCastClickBegin();
+        ShowLockedFace();
     }
 
     /// <summary>The clip, the sound and the pose flag after a tap, by the one-shot flags, the record and the pose flag.</summary>
@@ -166,6 +168,28 @@ public class FieldGimmick__SingleClickAnimation : FieldGimmick
     {
         if (IsEndBox(target, endBox)) OpenCloseTap();
     }
+
+    /// <summary>
+    /// The receiver on a room puzzle's reward door (behind the puzzle's elements, which take their own taps) that
+    /// answers like any locked thing while the puzzle is unsolved: a closed door that cannot be opened looks locked
+    /// only if it says so. Solved, it is hidden and the door opens as the puzzle's reward.
+    /// </summary>
+    public const string LockedFaceName = "LockedFace";
+
+    protected static bool IsLockedFace(Transform target) => target.GameObject.Name == LockedFaceName;
+
+    /// <summary>A tap on the locked face gets the locked answer and nothing else; false for any other receiver.</summary>
+    protected bool TapLockedFace(Transform target)
+    {
+        if (!IsLockedFace(target)) return false;
+        if (!IsSolved) AnswerLocked(target);
+        return true;
+    }
+
+    private void ShowLockedFace() => GameObject.FindDescendant(LockedFaceName)?.SetActive(!IsSolved);
+
+    /// <summary>The short turn of an element that a tap moved on to its next value, which says that these elements turn.</summary>
+    protected static void PlayTurnCue(GameObject? element) => element?.GetComponent<TurnCue>()?.Play();
 
     protected static bool IsEndBox(Transform target, GameObject? endBox) => endBox is not null && target.GameObject.Name == endBox.Name;
 

@@ -42,7 +42,7 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
-        if (IsSolved || m_IsLock) return;
+        if (TapLockedFace(target) || IsSolved || m_IsLock) return;
 
         var buttons = FindButtons();
         int pressed = Array.IndexOf(ButtonNames, target.GameObject.Name);
@@ -50,6 +50,7 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
         {
             Value(pressed) = (Value(pressed) + 1) % Colours;
             Show(buttons[pressed], Value(pressed));
+            PlayTurnCue(buttons[pressed]?.GameObject);
         }
         PlaySound(OperateSoundName);
 
@@ -58,7 +59,7 @@ public class FieldGimmick__SingleClickColorfulSelecter : FieldGimmick__SingleCli
         PlaySuccessSequence(0f, Finish);
     }
 
-    public override bool TakesTapNow(Transform target) => !IsSolved && !m_IsLock;
+    public override bool TakesTapNow(Transform target) => !IsSolved && (IsLockedFace(target) || !m_IsLock);
 
     /// <summary>In place: the memo that gave the colours leaves the bar, and the door opens where the player stands.</summary>
     private void Finish()

@@ -41,7 +41,7 @@ public class FieldGimmick__SingleClickCupSelecter : FieldGimmick__SingleClickAni
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
-        if (IsSolved) return;
+        if (TapLockedFace(target) || IsSolved) return;
 
         switch (target.Parent?.GameObject.Name)
         {
@@ -72,7 +72,11 @@ public class FieldGimmick__SingleClickCupSelecter : FieldGimmick__SingleClickAni
 
     private static int Next(int state) => (state + 1) % Sizes;
 
-    private static void ShowSlot(GameObject? slot, int state) => ShowOneLook(slot, CupNames, state);
+    private static void ShowSlot(GameObject? slot, int state)
+    {
+        ShowOneLook(slot, CupNames, state);
+        PlayTurnCue(slot);
+    }
 
     private static void SetCup(GameObject? slot, string cup, bool shown) => slot?.FindDescendant(cup)?.SetActive(shown);
 }

@@ -40,6 +40,7 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
+        if (TapLockedFace(target)) return;
         if (IsSolved)
         {
             TapSolved(target, m_GimmickEndBox);
@@ -49,9 +50,9 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
 
         switch (target.GameObject.Name)
         {
-            case "Left": ShowGlass(m_Lefter, m_Lefter_Value = Next(m_Lefter_Value)); break;
-            case "Center": ShowGlass(m_Center, m_Center_Value = Next(m_Center_Value)); break;
-            case "Right": ShowGlass(m_Righter, m_Righter_Value = Next(m_Righter_Value)); break;
+            case "Left": TurnGlass(m_Lefter, m_Lefter_Value = Next(m_Lefter_Value)); break;
+            case "Center": TurnGlass(m_Center, m_Center_Value = Next(m_Center_Value)); break;
+            case "Right": TurnGlass(m_Righter, m_Righter_Value = Next(m_Righter_Value)); break;
         }
         PlaySound(OperateSoundName);
 
@@ -60,7 +61,7 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
         PlaySuccessSequence(1f, () => FinishInCloseUp(m_Hall_bathroom_washstand_under_up_CameraChangeCollider, m_GimmickEndBox));
     }
 
-    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : !m_IsLock;
+    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : IsLockedFace(target) || !m_IsLock;
 
     private static int Next(int value) => (value + 1) % Variants;
 
@@ -72,4 +73,10 @@ public class FieldGimmick__SingleClickJuiceSelecter : FieldGimmick__SingleClickA
     }
 
     private static void ShowGlass(GameObject? glass, int value) => ShowOneLook(glass, VariantNames, value);
+
+    private static void TurnGlass(GameObject? glass, int value)
+    {
+        ShowGlass(glass, value);
+        PlayTurnCue(glass);
+    }
 }

@@ -50,6 +50,7 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
+        if (TapLockedFace(target)) return;
         if (IsSolved)
         {
             TapSolved(target, m_GimmickEndBox);
@@ -66,6 +67,7 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
         {
             Choice(step) = choice;
             m_CurrentStepState = step + 1;
+            PlayTurnCue(target.GameObject);
         }
         PlaySound(OperateSoundName);
 
@@ -79,7 +81,7 @@ public class FieldGimmick__SingleClickKuroSiroSelecter : FieldGimmick__SingleCli
             PlayResultSequence(1f, () => PaintAll(spheres, m_Sphere_Red), Setup);
     }
 
-    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : !m_IsLock;
+    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : IsLockedFace(target) || !m_IsLock;
 
     private bool IsAnswer()
     {

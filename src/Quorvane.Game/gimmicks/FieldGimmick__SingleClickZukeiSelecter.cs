@@ -43,6 +43,7 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
 
     public override void OnGMRaycast_PointerClick(Transform target)
     {
+        if (TapLockedFace(target)) return;
         if (IsSolved)
         {
             TapSolved(target, m_GimmickEndBox);
@@ -55,6 +56,7 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
         {
             Value(pressed) = (Value(pressed) + 1) % Marks;
             ShowMark(FindDrawer(pressed), Value(pressed));
+            PlayTurnCue(FindDrawer(pressed));
         }
         PlaySound(OperateSoundName);
 
@@ -64,7 +66,7 @@ public class FieldGimmick__SingleClickZukeiSelecter : FieldGimmick__SingleClickA
         PlaySuccessSequence(1f, () => FinishInCloseUp(m_Kitchen_undershelf_left_up_CameraChangeCollider, m_GimmickEndBox));
     }
 
-    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : !m_IsLock;
+    public override bool TakesTapNow(Transform target) => IsSolved ? IsEndBox(target, m_GimmickEndBox) : IsLockedFace(target) || !m_IsLock;
 
     private GameObject? FindDrawer(int drawer) => m_Buttons?.FindDescendant(DrawerNames[drawer]);
 

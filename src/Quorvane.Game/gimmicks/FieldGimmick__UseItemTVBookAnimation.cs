@@ -19,6 +19,9 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     public const string TvOnSound = "テレビを付ける音";
     public const float BackOutBlendSeconds = 2f;
 
+    /// <summary>What a tap on the empty gap says while the book is not the item picked.</summary>
+    public const string EmptyGapLine = "何かがはまりそうだ";
+
     /// <summary>The item that goes into the gap, named in the scene like every other use-an-item gimmick's.</summary>
     public Inventory_ItemType m_UseItemGimmickType = Inventory_ItemType.None;
     public GameObject? m_TomeloreBook;
@@ -48,7 +51,12 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     public override void OnGMRaycast_PointerClick(Transform target)
     {
         if (m_IsLock || GetRecord() is not null) return;
-        if (!IsSelectedItem(m_UseItemGimmickType)) return;
+        if (!IsSelectedItem(m_UseItemGimmickType))
+        {
+            // The gap takes only the book; without it the tap says something fits here, rather than nothing at all.
+            LockedNotice.Instance?.Show(target.GameObject, EmptyGapLine);
+            return;
+        }
 
         UITouchGuard.Instance?.Show();
         var world = RequireWorld;
