@@ -3,6 +3,7 @@ using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.UI;
 using Quorvane.Game.camera;
+using Quorvane.Game.gimmicks;
 using Quorvane.Testing;
 
 namespace Quorvane.Playthrough.Tests;
@@ -99,6 +100,32 @@ public class FramingTests
 
         var found = ViewFraming.Problems(host, fault == "painting" ? [] : Clues["Vcam_Main_4"]);
         Assert.True(found.Any(p => p.Contains(expected, StringComparison.Ordinal)), string.Join("\n", found));
+    }
+
+    /// <summary>Each decorative drawer or door, by the close-up it is listed for.</summary>
+    public static TheoryData<string, string> Decorations()
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        var cases = new TheoryData<string, string>();
+        foreach (var view in AllViews(host.World).OrderBy(v => v.GameObject.Name, StringComparer.Ordinal))
+            if (view.GameObject.GetComponent<CameraChangeCamera>() is { } closeUp)
+                foreach (var thing in OpenedThings.ListedFor(closeUp)) cases.Add(view.GameObject.Name, thing.GameObject.Name);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Decorations))]
+    public void Every_decorative_drawer_or_door_once_opened_shows_its_inside(string view, string thing)
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        Show(host, view);
+        var opened = host.Find(thing)!.GetComponent<FieldGimmick__SingleClickAnimation>()!;
+        OpenedThings.Open(host, opened);
+        Assert.True(opened.AnimationState, $"{thing} did not open");
+        var problems = OpenedThings.Problems(host, opened);
+        Assert.True(problems.Count == 0, $"{view}:\n  " + string.Join("\n  ", problems));
     }
 
     internal static IEnumerable<VirtualCamera> AllViews(GameWorld world) =>

@@ -22,17 +22,23 @@ public sealed class BoxCollider : Component
     /// Where a world ray enters the box, as a distance along the ray. A ray that starts inside the box does not hit
     /// it, so a camera standing inside a large box still sees through it to what lies beyond.
     /// </summary>
-    public bool Raycast(Ray ray, out float distance)
+    public bool Raycast(Ray ray, out float distance) => RaycastBox(Transform.WorldMatrix, Center, Size, ray, out distance);
+
+    /// <summary>
+    /// Where a ray enters a box of <paramref name="size"/> around <paramref name="center"/> in the space of
+    /// <paramref name="worldMatrix"/> (a collider's, or a mesh's own box); false when it misses or starts inside.
+    /// </summary>
+    public static bool RaycastBox(Matrix4x4 worldMatrix, Vector3 center, Vector3 size, Ray ray, out float distance)
     {
         distance = 0f;
-        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal)) return false; // squashed to nothing: not hittable
+        if (!Matrix4x4.Invert(worldMatrix, out var toLocal)) return false; // squashed to nothing: not hittable
 
         // The direction is not renormalised, so a parameter t along the local ray is the same world distance.
         var origin = Vector3.Transform(ray.Origin, toLocal);
         var direction = Vector3.TransformNormal(ray.Direction, toLocal);
-        var half = Size * 0.5f;
-        var min = Center - half;
-        var max = Center + half;
+        var half = size * 0.5f;
+        var min = center - half;
+        var max = center + half;
 
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         for (int axis = 0; axis < 3; axis++)
