@@ -27,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
     private readonly Texture2D _whiteTexture;
     private readonly Shader _raylibShader;
-    private readonly Dictionary<(MeshShape, Vector3, (int, int, int)), MeshData> _shapeData = [];
+    private readonly Dictionary<(MeshShape, Vector3), MeshData> _shapeData = [];
     private readonly Dictionary<(MeshShape, Vector3), Mesh> _gpuShapes = [];
     private readonly StaticBatches _baked;
     private StaticBatches? _perPixel;
@@ -276,8 +276,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private MeshData ShapeData(MeshShape shape, Vector3 size, (int, int, int) cuts)
     {
         if (cuts != (1, 1, 1)) return PrimitiveMeshes.Build(shape, size, cuts);
-        if (!_shapeData.TryGetValue((shape, size, cuts), out var data))
-            _shapeData[(shape, size, cuts)] = data = PrimitiveMeshes.Build(shape, size, cuts);
+        if (!_shapeData.TryGetValue((shape, size), out var data))
+            _shapeData[(shape, size)] = data = PrimitiveMeshes.Build(shape, size);
         return data;
     }
 
