@@ -19,6 +19,7 @@ public sealed class UIOption : Component
     [SceneRequired] public RectTransform? m_Hint;
     [SceneRequired] public RectTransform? m_HintText;
     public RectTransform? m_Quit;
+    public RectTransform? m_Controls;
 
     public void OnClick__Option()
     {
@@ -34,6 +35,7 @@ public sealed class UIOption : Component
     public void OnClick__Hint() => Mode_Hint();
     public void OnClick__Return() => Mode_Menu();
     public void OnClick__QuitGame() => Show(m_Quit);
+    public void OnClick__Controls() => Show(m_Controls);
 
     /// <summary>Ends the run the way closing the window does, which saves what the game keeps in memory.</summary>
     public void OnClick__QuitYes() => RequireWorld.RequestQuit();
@@ -47,7 +49,7 @@ public sealed class UIOption : Component
     private void Show(RectTransform? page)
     {
         // Every page is set, in this order, so exactly one is left active whatever state the dialog was in.
-        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText, m_Quit])
+        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText, m_Quit, m_Controls])
             each?.GameObject.SetActive(each == page);
     }
 }
