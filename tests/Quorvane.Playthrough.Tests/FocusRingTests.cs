@@ -61,6 +61,7 @@ public class FocusRingTests
         ["hint"] = dir => Opened(Flow.InTheFlat(dir), "Button_Option", "Button_Hint"),
         ["sound"] = dir => Opened(Flow.InTheFlat(dir), "Button_Option", "Button_Sound"),
         ["back to the title"] = dir => Opened(Flow.InTheFlat(dir), "Button_Option", "Button_Title"),
+        ["controls"] = dir => Opened(Flow.InTheFlat(dir), "Button_Option", "Button_Controls"),
         ["album"] = dir => Opened(Flow.InTheFlat(dir), "Button_Option", "Button_Album"),
         ["detail window"] = dir =>
         {
@@ -251,5 +252,47 @@ public class FocusRingTests
         Assert.Equal("Quorvane", field.Text);
         host.Key(Key.Enter);
         Assert.True(host.IsVisible("Screen_Nazotoki_4/SuccessfulText"));
+    }
+
+    /// <summary>The controls page names each of the three ways to play, and the keys and buttons the game really answers to.</summary>
+    [Theory]
+    [InlineData("Text_Mouse", new[] { "クリック" })]
+    [InlineData("Text_Keyboard", new[] { "Enter", "PageUp", "Backspace", "Esc", "Tab" })]
+    [InlineData("Text_Pad", new[] { "十字キー", "A：", "LB・RB", "B：", "Start", "Y（", "X：" })]
+    public void The_controls_page_lists_mouse_keyboard_and_pad(string label, string[] mentions)
+    {
+        using var data = new DataFolder();
+        using var host = Flow.InTheFlat(data.Path);
+        host.Click("Button_Option");
+        host.Click("Button_Controls");
+        Assert.True(host.IsVisible("Page_Controls"));
+        string text = host.Find($"Page_Controls/{label}")!.GetComponent<Text>()!.text;
+        foreach (var mention in mentions) Assert.Contains(mention, text);
+    }
+
+    /// <summary>On a slider the ring's left and right move the value a tenth at a time; up and down leave it.</summary>
+    [Fact]
+    public void Left_and_right_move_a_slider_the_ring_rests_on()
+    {
+        using var data = new DataFolder();
+        using var host = Opened(Flow.InTheFlat(data.Path), "Button_Option", "Button_Sound");
+        var slider = host.Find("Slider_BgmVolume")!.GetComponent<Slider>()!;
+        host.Key(Key.Down);
+        for (int i = 0; i < 10 && host.World.Focus.Target != slider.GameObject; i++)
+            host.Key(SpatialMove.Towards(host.World.Focus.Point, RectTransform.ScreenRectOf(slider.GameObject).Center) switch
+            {
+                FocusDirection.Up => Key.Up, FocusDirection.Down => Key.Down, FocusDirection.Left => Key.Left, _ => Key.Right,
+            });
+        Assert.Equal(slider.GameObject, host.World.Focus.Target);
+        float before = slider.Value;
+        host.Key(Key.Left);
+        host.Key(Key.Left);
+        Assert.Equal(before - 2, slider.Value);
+        host.Pad(PadButton.Right);
+        Assert.Equal(before - 1, slider.Value);
+        host.Key(Key.Enter); // a press on a slider does not jump it to where the ring taps
+        Assert.Equal(before - 1, slider.Value);
+        host.Key(Key.Down);
+        Assert.NotEqual(slider.GameObject, host.World.Focus.Target);
     }
 }

@@ -10,7 +10,7 @@ namespace Quorvane.Playthrough.Tests;
 /// <summary>The option dialog of the game scene, opened from the menu button and walked page by page as a player does.</summary>
 public class OptionMenuTests
 {
-    private static readonly string[] AllPages = ["Page_Menu", "Page_Title", "Page_Sound", "Page_Hint", "Page_HintText"];
+    private static readonly string[] AllPages = ["Page_Menu", "Page_Title", "Page_Sound", "Page_Hint", "Page_HintText", "Page_Controls"];
 
     /// <summary>Each control of the menu, the page it shows and that page's way back.</summary>
     public static readonly TheoryData<string, string, string> Pages = new()
@@ -18,6 +18,7 @@ public class OptionMenuTests
         { "Button_Hint", "Page_Hint", "Button_HintNo" },
         { "Button_Sound", "Page_Sound", "Button_SoundBack" },
         { "Button_Title", "Page_Title", "Button_TitleNo" },
+        { "Button_Controls", "Page_Controls", "Button_ControlsBack" },
     };
 
     [Theory]
