@@ -7,7 +7,8 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// `reveal [--frames N]`: what holding Tab costs a frame on the real game scene, headless, in each of the six main
-/// views: the frame with the reveal against the same frame without it, and how many things it marks; then how long the
+/// views: the frame with the reveal against the same frame without it, and how many things it marks, and a frame in
+/// which the focus ring moves (an arrow pressed every frame), which should cost no more than Tab held; then how long the
 /// content check of the shipped content takes (`--check-content`, and the start-up check it shares).
 /// </summary>
 internal static class RevealBench
@@ -34,9 +35,11 @@ internal static class RevealBench
                 var revealed = Frames(host, frames);
                 int marked = host.World.Reveal.Targets.Count;
                 host.ReleaseKey(Key.Tab);
+                var moving = RingMoving(host, frames);
                 var (pm, pp) = BenchFigures.MedianP99(plain);
                 var (rm, rp) = BenchFigures.MedianP99(revealed);
-                Console.WriteLine($"  view {(view + 5) % 6}: without {pm,6:0.000} / {pp,6:0.000}   Tab held {rm,6:0.000} / {rp,6:0.000}   {marked} marked");
+                var (mm, mp) = BenchFigures.MedianP99(moving);
+                Console.WriteLine($"  view {(view + 5) % 6}: without {pm,6:0.000} / {pp,6:0.000}   Tab held {rm,6:0.000} / {rp,6:0.000}   ring moving {mm,6:0.000} / {mp,6:0.000}   {marked} marked");
             }
         }
 
@@ -53,6 +56,21 @@ internal static class RevealBench
         var (cm, _) = BenchFigures.MedianP99(times);
         Console.WriteLine($"content check of the shipped content: {cm:0} ms (median of 5)");
         return 0;
+    }
+
+    /// <summary>Frames in each of which an arrow moves the ring, back and forth between two things; the ring put away after.</summary>
+    private static List<double> RingMoving(GameHost host, int frames)
+    {
+        host.Key(Key.Down);
+        var seconds = new List<double>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            host.Key(i % 2 == 0 ? Key.Left : Key.Right);
+            seconds.Add(clock.Elapsed.TotalSeconds);
+        }
+        host.World.Focus.Hide();
+        return seconds;
     }
 
     private static List<double> Frames(GameHost host, int frames)

@@ -57,10 +57,12 @@ public static class TapProbe
         return null;
     }
 
+    // Asked every frame for what the ring rests on: by index, as a foreach over the interface would allocate.
     private static bool HasClickHandler(GameObject o)
     {
-        foreach (var c in o.Components)
-            if (c is IPointerClickHandler && c.Enabled && !c.IsDestroyed) return true;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerClickHandler and Component { Enabled: true, IsDestroyed: false }) return true;
         return false;
     }
 
