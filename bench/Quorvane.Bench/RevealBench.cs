@@ -25,6 +25,7 @@ internal static class RevealBench
             host.HoldKey(Key.Tab); // warm up: the reveal's code jitted, its buffers grown
             Frames(host, 30);
             host.ReleaseKey(Key.Tab);
+            RingMoving(host, 30); // the ring's too
             Console.WriteLine($"reveal: the real GameScene, {host.World.Objects.Count} objects, {frames} frames per figure (ms per frame, median / p99)");
             for (int view = 0; view < 6; view++)
             {

@@ -76,6 +76,25 @@ public sealed class EventSystem
         }
     }
 
+    private int _probeBatches;
+
+    /// <summary>
+    /// Probes many points of one unchanged frame (the reveal, the focus ring) against one walk of the interface instead
+    /// of one walk per point; nothing may change what is shown until the returned scope ends.
+    /// </summary>
+    internal ProbeBatch BatchProbes()
+    {
+        if (_probeBatches++ == 0) CollectElements(_elements);
+        return new ProbeBatch(this);
+    }
+
+    internal void EndProbeBatch() => _probeBatches--;
+
+    internal readonly struct ProbeBatch(EventSystem events) : IDisposable
+    {
+        public void Dispose() => events.EndProbeBatch();
+    }
+
     /// <summary>What a pointer at (x, y) would hit now, and which object would take a click there. Allocates nothing: the backend asks it every frame for the cursor.</summary>
     public ProbeResult Probe(float x, float y)
     {
@@ -311,7 +330,7 @@ public sealed class EventSystem
     private GameObject? HitAt(Vector2 position, out RaycastHit? worldHit)
     {
         worldHit = null;
-        CollectElements(_elements);
+        if (_probeBatches == 0) CollectElements(_elements);
         for (int i = _elements.Count - 1; i >= 0; i--)
             if (TopGraphicAt(_elements[i], position.X, position.Y) is not null) return _elements[i];
         if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster

@@ -94,7 +94,7 @@ public sealed class FocusRing
             Nudge(slider, direction == FocusDirection.Right ? 1 : -1);
             return;
         }
-        Collect();
+        Collect(new Ahead(Point, direction, Only: true));
         int next = SpatialMove.Pick(Point, direction, _candidates, c => c.Point);
         if (next >= 0) SetTarget(_candidates[next]);
     }
@@ -190,7 +190,9 @@ public sealed class FocusRing
     internal void Refresh()
     {
         if (!Shown) return;
-        if (Target is { } target && Measure(target) is { } now)
+        Candidate? measured;
+        using (_world.Events.BatchProbes()) measured = Target is { } target ? Measure(target) : null;
+        if (measured is { } now)
         {
             if (now.Point != Point || now.Area != Area)
             {
@@ -258,45 +260,52 @@ public sealed class FocusRing
         slider.Value = slider.WholeNumbers ? MathF.Round(value) : value;
     }
 
-    /// <summary>Everything the ring may rest on now: colliders of the 3D view, then interface elements in draw order.</summary>
-    private void Collect()
+    /// <summary>
+    /// Everything the ring may rest on now: colliders of the 3D view, then interface elements in draw order; for a
+    /// move, only what may lie ahead of it (probing where a tap acts is the dear part, and a press looks one way).
+    /// </summary>
+    private void Collect(Ahead ahead = default)
     {
         _candidates.Clear();
+        using var batch = _world.Events.BatchProbes();
         if (Raycaster() is { } raycaster)
             foreach (var o in _world.Objects)
-                if (o.ActiveInHierarchy && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) && MeasureWorld(o) is { } c) _candidates.Add(c);
+                if (o.ActiveInHierarchy && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) && MeasureWorld(o, ahead) is { } c) _candidates.Add(c);
         foreach (var o in _world.Events.ElementsInDrawOrder())
-            if (MeasureElement(o) is { } c) _candidates.Add(c);
+            if (MeasureElement(o, ahead) is { } c) _candidates.Add(c);
     }
 
     private Candidate? Measure(GameObject o)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return null;
-        if (o.GetComponent<RectTransform>() is not null) return MeasureElement(o);
-        return Raycaster() is { } raycaster && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) ? MeasureWorld(o) : null;
+        // What the ring rests on is measured every frame: where its tap acted last is tried first.
+        if (o.GetComponent<RectTransform>() is not null) return MeasureElement(o, default, Point);
+        return Raycaster() is { } raycaster && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) ? MeasureWorld(o, default, Point) : null;
     }
 
     private PhysicsRaycaster? Raycaster() =>
         Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster ? raycaster : null;
 
-    private Candidate? MeasureWorld(GameObject o)
+    private Candidate? MeasureWorld(GameObject o, Ahead ahead, Vector2? tried = null)
     {
         if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) return null;
         if (Camera.Main(_world) is not { } camera || TapProbe.ScreenFootprint(collider, camera) is not { } area) return null;
-        return TapProbe.ActingPoint(_world.Events, o, area) is { } p
+        if (!ahead.MayHold(area.Min, area.Max)) return null;
+        return TapProbe.ActingPoint(_world.Events, o, area, tried) is { } p
             ? new Candidate(o, p, new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y))
             : null;
     }
 
-    private Candidate? MeasureElement(GameObject o)
+    private Candidate? MeasureElement(GameObject o, Ahead ahead, Vector2? tried = null)
     {
         if (o.GetComponent<RectTransform>() is null) return null;
         bool slider = o.GetComponent<Slider>() is { } s && s.IsInteractable();
         if (!slider && !TapProbe.TakesClicksNow(o)) return null;
         var r = RectTransform.ScreenRectOf(o);
         if (r.Width >= WholeScreenShare * DesignResolution.Width && r.Height >= WholeScreenShare * DesignResolution.Height) return null;
+        if (!ahead.MayHold(r.Min, r.Min + r.Size)) return null;
         if (slider) return SliderReached(o, r.Center) ? new Candidate(o, r.Center, r) : null;
-        return TapProbe.ActingPoint(_world.Events, o, (r.Min, r.Min + r.Size)) is { } p ? new Candidate(o, p, r) : null;
+        return TapProbe.ActingPoint(_world.Events, o, (r.Min, r.Min + r.Size), tried) is { } p ? new Candidate(o, p, r) : null;
     }
 
     private bool SliderReached(GameObject slider, Vector2 p)
@@ -334,4 +343,17 @@ public sealed class FocusRing
     }
 
     private readonly record struct Candidate(GameObject Object, Vector2 Point, ScreenRect Area);
+
+    /// <summary>The side of the screen a move looks into; the default looks everywhere.</summary>
+    private readonly record struct Ahead(Vector2 From, FocusDirection Direction, bool Only)
+    {
+        /// <summary>Whether any point of the rectangle (where its tap point lies) is ahead: the tap point may then be too.</summary>
+        public bool MayHold(Vector2 min, Vector2 max) => !Only || Direction switch
+        {
+            FocusDirection.Right => max.X > From.X,
+            FocusDirection.Left => min.X < From.X,
+            FocusDirection.Down => max.Y > From.Y,
+            _ => min.Y < From.Y,
+        };
+    }
 }

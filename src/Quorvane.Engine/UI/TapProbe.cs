@@ -43,8 +43,12 @@ public static class TapProbe
     /// The first point, the centre or one of a grid inside the area, where a click would reach <paramref name="o"/>
     /// and act; null when there is none.
     /// </summary>
-    public static Vector2? ActingPoint(EventSystem events, GameObject o, (Vector2 Min, Vector2 Max) area)
+    public static Vector2? ActingPoint(EventSystem events, GameObject o, (Vector2 Min, Vector2 Max) area) => ActingPoint(events, o, area, null);
+
+    /// <summary>The same, trying <paramref name="first"/> before the others when it lies in the area (where it acted last frame).</summary>
+    public static Vector2? ActingPoint(EventSystem events, GameObject o, (Vector2 Min, Vector2 Max) area, Vector2? first)
     {
+        if (first is { } p0 && p0.X >= area.Min.X && p0.Y >= area.Min.Y && p0.X <= area.Max.X && p0.Y <= area.Max.Y && Acts(events, o, p0)) return p0;
         var centre = (area.Min + area.Max) * 0.5f;
         if (Acts(events, o, centre)) return centre;
         var size = area.Max - area.Min;

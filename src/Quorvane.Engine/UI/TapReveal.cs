@@ -34,6 +34,7 @@ public sealed class TapReveal
         if (!_requested) return;
         _requested = false;
         var events = _world.Events;
+        using var batch = events.BatchProbes();
         if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster)
         {
             foreach (var o in _world.Objects)
