@@ -64,7 +64,8 @@ public sealed class RingHand(GameHost host, RingControls controls) : IHand
         Press(Key.Enter);
     }
 
-    private void Move(FocusDirection direction)
+    /// <summary>One press in that direction: an arrow key, or the D-pad.</summary>
+    public void Move(FocusDirection direction)
     {
         if (controls == RingControls.Keys)
             host.Key(direction switch { FocusDirection.Up => Key.Up, FocusDirection.Down => Key.Down, FocusDirection.Left => Key.Left, _ => Key.Right });

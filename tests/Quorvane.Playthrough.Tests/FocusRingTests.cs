@@ -277,20 +277,14 @@ public class FocusRingTests
         using var data = new DataFolder();
         using var host = Opened(Flow.InTheFlat(data.Path), "Button_Option", "Button_Sound");
         var slider = host.Find("Slider_BgmVolume")!.GetComponent<Slider>()!;
-        host.Key(Key.Down);
-        for (int i = 0; i < 10 && host.World.Focus.Target != slider.GameObject; i++)
-            host.Key(SpatialMove.Towards(host.World.Focus.Point, RectTransform.ScreenRectOf(slider.GameObject).Center) switch
-            {
-                FocusDirection.Up => Key.Up, FocusDirection.Down => Key.Down, FocusDirection.Left => Key.Left, _ => Key.Right,
-            });
-        Assert.Equal(slider.GameObject, host.World.Focus.Target);
         float before = slider.Value;
+        new RingHand(host, RingControls.Keys).TapByName("Slider_BgmVolume"); // onto it, then Enter, which does not jump it to where the ring taps
+        Assert.Equal(slider.GameObject, host.World.Focus.Target);
+        Assert.Equal(before, slider.Value);
         host.Key(Key.Left);
         host.Key(Key.Left);
         Assert.Equal(before - 2, slider.Value);
         host.Pad(PadButton.Right);
-        Assert.Equal(before - 1, slider.Value);
-        host.Key(Key.Enter); // a press on a slider does not jump it to where the ring taps
         Assert.Equal(before - 1, slider.Value);
         host.Key(Key.Down);
         Assert.NotEqual(slider.GameObject, host.World.Focus.Target);

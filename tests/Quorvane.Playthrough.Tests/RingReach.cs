@@ -17,6 +17,7 @@ internal static class RingReach
     public static List<string> Problems(GameHost host)
     {
         var ring = host.World.Focus;
+        var keys = new RingHand(host, RingControls.Keys);
         var problems = new List<string>();
         if (!ring.Shown) host.Key(Key.Down);
         var things = ring.Reachable();
@@ -39,7 +40,7 @@ internal static class RingReach
                     break;
                 }
                 if (SpatialMove.Towards(ring.Point, point) is not { } towards) { problems.Add($"{target.Path} shares its point with {ring.Target?.Path}"); break; }
-                host.Key(towards switch { FocusDirection.Up => Key.Up, FocusDirection.Down => Key.Down, FocusDirection.Left => Key.Left, _ => Key.Right });
+                keys.Move(towards);
                 CheckResting(host, problems);
             }
         }

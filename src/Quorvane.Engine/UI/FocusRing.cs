@@ -28,6 +28,7 @@ public sealed class FocusRing
 
     private readonly GameWorld _world;
     private readonly List<Candidate> _candidates = [];
+    private readonly List<Ahead> _ahead = [];
     private readonly List<GameObject> _history = [];
     private readonly HashSet<PadButton> _swallowed = [];
     private Key? _pressKey;
@@ -94,9 +95,7 @@ public sealed class FocusRing
             Nudge(slider, direction == FocusDirection.Right ? 1 : -1);
             return;
         }
-        Collect(new Ahead(Point, direction, Only: true));
-        int next = SpatialMove.Pick(Point, direction, _candidates, c => c.Point);
-        if (next >= 0) SetTarget(_candidates[next]);
+        if (NearestAhead(direction) is { } next) SetTarget(next);
     }
 
     /// <summary>The things the ring may rest on now, with the point it would tap on each: for checks of what is reachable.</summary>
@@ -260,52 +259,95 @@ public sealed class FocusRing
         slider.Value = slider.WholeNumbers ? MathF.Round(value) : value;
     }
 
-    /// <summary>
-    /// Everything the ring may rest on now: colliders of the 3D view, then interface elements in draw order; for a
-    /// move, only what may lie ahead of it (probing where a tap acts is the dear part, and a press looks one way).
-    /// </summary>
-    private void Collect(Ahead ahead = default)
+    /// <summary>Everything the ring may rest on now: colliders of the 3D view, then interface elements in draw order.</summary>
+    private void Collect()
     {
         _candidates.Clear();
         using var batch = _world.Events.BatchProbes();
-        if (Raycaster() is { } raycaster)
+        if (Raycaster() is { } raycaster && Camera.Main(_world) is { } camera)
             foreach (var o in _world.Objects)
-                if (o.ActiveInHierarchy && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) && MeasureWorld(o, ahead) is { } c) _candidates.Add(c);
+                if (WorldArea(o, raycaster, camera) is { } area && Measured(o, area, isSlider: false, tried: null) is { } c) _candidates.Add(c);
         foreach (var o in _world.Events.ElementsInDrawOrder())
-            if (MeasureElement(o, ahead) is { } c) _candidates.Add(c);
+            if (ElementArea(o, out bool slider) is { } area && Measured(o, area, slider, tried: null) is { } c) _candidates.Add(c);
+    }
+
+    /// <summary>
+    /// Where a press in <paramref name="direction"/> takes the ring, by <see cref="SpatialMove"/>'s rule. Finding where
+    /// a tap acts on a thing is the dear part, so the things ahead are taken nearest first by the least their
+    /// rectangle allows, and the search ends once no rectangle left could hold a nearer point.
+    /// </summary>
+    private Candidate? NearestAhead(FocusDirection direction)
+    {
+        _ahead.Clear();
+        using var batch = _world.Events.BatchProbes();
+        if (Raycaster() is { } raycaster && Camera.Main(_world) is { } camera)
+            foreach (var o in _world.Objects)
+                if (o != Target && WorldArea(o, raycaster, camera) is { } area) Consider(o, area, isSlider: false, direction);
+        foreach (var o in _world.Events.ElementsInDrawOrder())
+            if (o != Target && ElementArea(o, out bool slider) is { } area) Consider(o, area, slider, direction);
+        _ahead.Sort(ByBound);
+
+        Candidate? best = null;
+        float bestSum = 0, bestAlong = 0;
+        foreach (var thing in _ahead)
+        {
+            if (best is not null && thing.Bound > bestSum) break;
+            if (Measured(thing.Object, thing.Area, thing.Slider, tried: null) is not { } c) continue;
+            if (SpatialMove.Score(Point, direction, c.Point) is not { } score) continue;
+            if (best is not null && !SpatialMove.Beats(score, (bestSum, bestAlong))) continue;
+            best = c;
+            (bestSum, bestAlong) = score;
+        }
+        _ahead.Clear();
+        return best;
+    }
+
+    private void Consider(GameObject o, ScreenRect area, bool isSlider, FocusDirection direction)
+    {
+        if (SpatialMove.LeastSum(Point, direction, area.Min, area.Min + area.Size) is { } bound)
+            _ahead.Add(new Ahead(o, area, isSlider, bound));
     }
 
     private Candidate? Measure(GameObject o)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return null;
         // What the ring rests on is measured every frame: where its tap acted last is tried first.
-        if (o.GetComponent<RectTransform>() is not null) return MeasureElement(o, default, Point);
-        return Raycaster() is { } raycaster && PhysicsQuery.InMask(o.Layer, raycaster.EventMask) ? MeasureWorld(o, default, Point) : null;
+        if (o.GetComponent<RectTransform>() is not null)
+            return ElementArea(o, out bool slider) is { } rect ? Measured(o, rect, slider, Point) : null;
+        return Raycaster() is { } raycaster && Camera.Main(_world) is { } camera && WorldArea(o, raycaster, camera) is { } area
+            ? Measured(o, area, isSlider: false, Point)
+            : null;
     }
 
     private PhysicsRaycaster? Raycaster() =>
         Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster ? raycaster : null;
 
-    private Candidate? MeasureWorld(GameObject o, Ahead ahead, Vector2? tried = null)
+    /// <summary>A collider the raycaster sees that would act on a tap now, as the camera frames it; null otherwise.</summary>
+    private static ScreenRect? WorldArea(GameObject o, PhysicsRaycaster raycaster, Camera camera)
     {
+        if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) return null;
         if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) return null;
-        if (Camera.Main(_world) is not { } camera || TapProbe.ScreenFootprint(collider, camera) is not { } area) return null;
-        if (!ahead.MayHold(area.Min, area.Max)) return null;
-        return TapProbe.ActingPoint(_world.Events, o, area, tried) is { } p
-            ? new Candidate(o, p, new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y))
+        return TapProbe.ScreenFootprint(collider, camera) is { } area
+            ? new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y)
             : null;
     }
 
-    private Candidate? MeasureElement(GameObject o, Ahead ahead, Vector2? tried = null)
+    /// <summary>An interface element that would act on a tap now (or a slider), not one that covers the screen; null otherwise.</summary>
+    private static ScreenRect? ElementArea(GameObject o, out bool isSlider)
     {
+        isSlider = false;
         if (o.GetComponent<RectTransform>() is null) return null;
-        bool slider = o.GetComponent<Slider>() is { } s && s.IsInteractable();
-        if (!slider && !TapProbe.TakesClicksNow(o)) return null;
+        isSlider = o.GetComponent<Slider>() is { } s && s.IsInteractable();
+        if (!isSlider && !TapProbe.TakesClicksNow(o)) return null;
         var r = RectTransform.ScreenRectOf(o);
-        if (r.Width >= WholeScreenShare * DesignResolution.Width && r.Height >= WholeScreenShare * DesignResolution.Height) return null;
-        if (!ahead.MayHold(r.Min, r.Min + r.Size)) return null;
-        if (slider) return SliderReached(o, r.Center) ? new Candidate(o, r.Center, r) : null;
-        return TapProbe.ActingPoint(_world.Events, o, (r.Min, r.Min + r.Size), tried) is { } p ? new Candidate(o, p, r) : null;
+        return r.Width >= WholeScreenShare * DesignResolution.Width && r.Height >= WholeScreenShare * DesignResolution.Height ? null : r;
+    }
+
+    /// <summary>The thing with the point where a tap on it acts now, found by the probe; null when a tap would act nowhere on it.</summary>
+    private Candidate? Measured(GameObject o, ScreenRect area, bool isSlider, Vector2? tried)
+    {
+        if (isSlider) return SliderReached(o, area.Center) ? new Candidate(o, area.Center, area) : null;
+        return TapProbe.ActingPoint(_world.Events, o, (area.Min, area.Min + area.Size), tried) is { } p ? new Candidate(o, p, area) : null;
     }
 
     private bool SliderReached(GameObject slider, Vector2 p)
@@ -344,16 +386,8 @@ public sealed class FocusRing
 
     private readonly record struct Candidate(GameObject Object, Vector2 Point, ScreenRect Area);
 
-    /// <summary>The side of the screen a move looks into; the default looks everywhere.</summary>
-    private readonly record struct Ahead(Vector2 From, FocusDirection Direction, bool Only)
-    {
-        /// <summary>Whether any point of the rectangle (where its tap point lies) is ahead: the tap point may then be too.</summary>
-        public bool MayHold(Vector2 min, Vector2 max) => !Only || Direction switch
-        {
-            FocusDirection.Right => max.X > From.X,
-            FocusDirection.Left => min.X < From.X,
-            FocusDirection.Down => max.Y > From.Y,
-            _ => min.Y < From.Y,
-        };
-    }
+    /// <summary>A thing that may lie ahead of a move, with the least sum its rectangle allows.</summary>
+    private readonly record struct Ahead(GameObject Object, ScreenRect Area, bool Slider, float Bound);
+
+    private static readonly Comparer<Ahead> ByBound = Comparer<Ahead>.Create((a, b) => a.Bound.CompareTo(b.Bound));
 }

@@ -27,18 +27,36 @@ public static class SpatialMove
     public static int Pick<T>(Vector2 from, FocusDirection direction, IReadOnlyList<T> candidates, Func<T, Vector2> pointOf)
     {
         int best = -1;
-        float bestSum = 0, bestAlong = 0;
+        (float Sum, float Along) bestScore = default;
         for (int i = 0; i < candidates.Count; i++)
         {
-            var (along, across) = Split(pointOf(candidates[i]) - from, direction);
-            if (!InQuarter(along, across, direction)) continue;
-            float sum = along + MathF.Abs(across);
-            if (best >= 0 && (sum > bestSum || (sum == bestSum && along >= bestAlong))) continue;
+            if (Score(from, direction, pointOf(candidates[i])) is not { } score || (best >= 0 && !Beats(score, bestScore))) continue;
             best = i;
-            bestSum = sum;
-            bestAlong = along;
+            bestScore = score;
         }
         return best;
+    }
+
+    /// <summary>How far a point lies for a press: the sum of its distances along and across, and along; null when it is not in the press's quarter.</summary>
+    public static (float Sum, float Along)? Score(Vector2 from, FocusDirection direction, Vector2 point)
+    {
+        var (along, across) = Split(point - from, direction);
+        return InQuarter(along, across, direction) ? (along + MathF.Abs(across), along) : null;
+    }
+
+    /// <summary>Whether a point of score <paramref name="a"/> is nearer for the press than one of score <paramref name="b"/>.</summary>
+    public static bool Beats((float Sum, float Along) a, (float Sum, float Along) b) => a.Sum < b.Sum || (a.Sum == b.Sum && a.Along < b.Along);
+
+    /// <summary>The least sum any point of the rectangle could have for the press; null when no point of it lies ahead.</summary>
+    public static float? LeastSum(Vector2 from, FocusDirection direction, Vector2 min, Vector2 max)
+    {
+        var (a1, c1) = Split(min - from, direction);
+        var (a2, c2) = Split(max - from, direction);
+        float alongMax = MathF.Max(a1, a2), alongMin = MathF.Min(a1, a2);
+        if (alongMax <= 0) return null;
+        float acrossLo = MathF.Min(c1, c2), acrossHi = MathF.Max(c1, c2);
+        float across = acrossLo > 0 ? acrossLo : acrossHi < 0 ? -acrossHi : 0;
+        return MathF.Max(alongMin, 0) + across;
     }
 
     /// <summary>The offset's length in the direction pressed and across it.</summary>

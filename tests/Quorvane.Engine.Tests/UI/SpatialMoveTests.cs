@@ -56,4 +56,24 @@ public class SpatialMoveTests
         Vector2[] points = [new(0, 0), new(100, 10), new(90, 80), new(-20, 200), new(30, -120)];
         Assert.Equal(expected, SpatialMove.Pick(points[0], direction, points, p => p));
     }
+
+    /// <summary>The least sum a rectangle allows is never more than the sum of any point inside it that lies ahead.</summary>
+    [Fact]
+    public void No_point_of_a_rectangle_lies_nearer_than_its_least_sum()
+    {
+        var random = new System.Random(7);
+        for (int trial = 0; trial < 2000; trial++)
+        {
+            var from = new Vector2(random.Next(0, 720), random.Next(0, 1280));
+            var min = new Vector2(random.Next(0, 700), random.Next(0, 1260));
+            var max = min + new Vector2(random.Next(1, 300), random.Next(1, 300));
+            var point = Vector2.Lerp(min, max, (float)random.NextDouble());
+            foreach (var direction in Enum.GetValues<FocusDirection>())
+            {
+                if (SpatialMove.Score(from, direction, point) is not { } score) continue;
+                var least = SpatialMove.LeastSum(from, direction, min, max);
+                Assert.True(least is { } bound && bound <= score.Sum, $"{direction} from {from}: {point} in {min}–{max} scores {score.Sum}, the rectangle's least {least}");
+            }
+        }
+    }
 }
