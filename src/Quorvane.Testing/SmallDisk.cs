@@ -31,8 +31,8 @@ public sealed class SmallDisk : IDisposable
     /// <summary>The mounted folder.</summary>
     public string Path { get; }
 
-    /// <summary>Writes filler until the disk is full, to the last byte.</summary>
-    public void Fill()
+    /// <summary>Writes filler until the disk is full, to the last byte, then frees <paramref name="spareBytes"/> of it again.</summary>
+    public void Fill(int spareBytes = 0)
     {
         string filler = System.IO.Path.Combine(Path, $".filler-{++_fillers}");
         using var stream = new FileStream(filler, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
@@ -47,6 +47,7 @@ public sealed class SmallDisk : IDisposable
             try { while (true) stream.Write(block, 0, 1); }
             catch (IOException) { }
         }
+        if (spareBytes > 0) stream.SetLength(Math.Max(0, stream.Length - spareBytes));
     }
 
     /// <summary>Deletes every filler: the disk has room again.</summary>

@@ -8,9 +8,11 @@ namespace Quorvane.Game.core;
 
 /// <summary>
 /// The photos of the clue album: PNG files in the data folder's album/ and a small index that keeps their order,
-/// oldest first. Every file name is made here (photo-000001.png, numbers never reused), never taken from the index or
-/// from anywhere else, so nothing the album reads can lead a write or a delete outside its folder. The index is only
-/// a convenience: a damaged one is put aside and rebuilt from the photos, and a photo the index forgot is found again.
+/// oldest first. Every file name is made here (photo-000001.png, numbers rising to nine digits before they start again
+/// at the lowest free one), never taken from the index or from anywhere else, so nothing the album reads can lead a
+/// write or a delete outside its folder. The index is only a convenience: a damaged one (or a pipe at its name, never
+/// waited on) is put aside and rebuilt from the photos, and a photo the index forgot is found again. The album shows
+/// at most 24 photos, and deletes only its own: photo files beyond those are left in the folder, untouched.
 /// </summary>
 public sealed partial class ClueAlbum
 {
@@ -20,7 +22,18 @@ public sealed partial class ClueAlbum
     public const string DamagedIndexFileName = "index.damaged.json";
 
     // A photo is a few hundred kilobytes; anything far larger is not one of ours.
-    private const long MaxPhotoBytes = 16 * 1024 * 1024;
+    private const long MaxPhotoBytes = 4 * 1024 * 1024;
+
+    // The photographer takes its pictures at half the design size (360×640); twice that on each side is the most a
+    // photo of ours can be. A larger picture would cost the album seconds and hundreds of megabytes to show.
+    public const int MaxPhotoWidth = 720;
+    public const int MaxPhotoHeight = 1280;
+
+    // Photo numbers run up to nine digits, then start again at the lowest free one.
+    private const int MaxNumber = 999_999_999;
+
+    // The index lists at most 24 names: a far larger file is not ours.
+    private const long MaxIndexBytes = 64 * 1024;
 
     private readonly Logger _log;
     private readonly List<string> _photos = [];
@@ -47,7 +60,7 @@ public sealed partial class ClueAlbum
     /// </summary>
     public int? Add(byte[] png)
     {
-        string name = PhotoFileName(_next);
+        string name = NextFreeName();
         try
         {
             if (!FolderIsUsable(create: true)) return null;
@@ -58,14 +71,15 @@ public sealed partial class ClueAlbum
             _log.Error($"album: the photo could not be written to {Folder}: {e.Message}");
             return null;
         }
-        _next++;
+        _next = NumberOf(name)!.Value % MaxNumber + 1;
         _photos.Add(name);
+        // The album never holds more than it lists, so one new photo lets one old one go: the one the notice names.
         int removed = 0;
-        while (_photos.Count > MaxPhotos)
+        if (_photos.Count > MaxPhotos)
         {
             DeleteFile(_photos[0]);
             _photos.RemoveAt(0);
-            removed++;
+            removed = 1;
         }
         WriteIndex();
         return removed;
@@ -102,7 +116,7 @@ public sealed partial class ClueAlbum
             if (!head[..8].SequenceEqual(PngSignature) || !head[12..16].SequenceEqual("IHDR"u8)) return false;
             uint width = BinaryPrimitives.ReadUInt32BigEndian(head[16..20]);
             uint height = BinaryPrimitives.ReadUInt32BigEndian(head[20..24]);
-            return width is > 0 and <= 8192 && height is > 0 and <= 8192;
+            return width is > 0 and <= MaxPhotoWidth && height is > 0 and <= MaxPhotoHeight;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -114,8 +128,17 @@ public sealed partial class ClueAlbum
 
     private static string PhotoFileName(int number) => $"photo-{number:000000}.png";
 
-    [GeneratedRegex(@"^photo-(\d{6})\.png$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^photo-(\d{6,9})\.png$", RegexOptions.CultureInvariant)]
     private static partial Regex PhotoNamePattern();
+
+    /// <summary>The next number's name, or, past the last number or at a name a file already has, the next free one.</summary>
+    private string NextFreeName()
+    {
+        int number = _next is > 0 and <= MaxNumber ? _next : 1;
+        // At most the album's photos and whatever else lies in its folder are in the way.
+        while (_photos.Contains(PhotoFileName(number)) || File.Exists(PathOf(PhotoFileName(number)))) number = number % MaxNumber + 1;
+        return PhotoFileName(number);
+    }
 
     private static int? NumberOf(string name) =>
         PhotoNamePattern().Match(name) is { Success: true } m ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
@@ -146,16 +169,41 @@ public sealed partial class ClueAlbum
         try { if (!FolderIsUsable(create: false) || !Directory.Exists(Folder)) return; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
 
+        RemoveLeftoverTemporaryFiles();
         var listed = ReadIndex(out int storedNext, out bool damaged);
         var onDisk = Directory.EnumerateFiles(Folder).Select(Path.GetFileName).OfType<string>()
             .Where(n => NumberOf(n) is not null).ToHashSet(StringComparer.Ordinal);
         foreach (string name in listed)
             if (onDisk.Contains(name) && !_photos.Contains(name)) _photos.Add(name);
-        // Photos the index does not know (a write cut short, a damaged index) are kept, in the order they were taken.
+        // Photos the index does not know (a write cut short, a damaged index) are kept, in the order they were taken:
+        // numbered past the newest it lists, they came after it; below, before.
         var found = onDisk.Except(_photos).OrderBy(n => NumberOf(n)).ToList();
-        _photos.AddRange(found);
-        _next = Math.Max(storedNext, onDisk.Select(n => NumberOf(n)!.Value).DefaultIfEmpty(0).Max() + 1);
+        int newestListed = _photos.Select(n => NumberOf(n)!.Value).DefaultIfEmpty(0).Max();
+        _photos.InsertRange(0, found.Where(n => NumberOf(n) < newestListed));
+        _photos.AddRange(found.Where(n => NumberOf(n) > newestListed));
+        if (_photos.Count > MaxPhotos)
+        {
+            // Not ours to delete, and not all to show: the newest are the album, the rest stay where they are.
+            _log.Warn($"album: {Folder} holds {_photos.Count} photo files; the album shows the newest {MaxPhotos} and leaves the other {_photos.Count - MaxPhotos} in the folder untouched");
+            _photos.RemoveRange(0, _photos.Count - MaxPhotos);
+        }
+        _next = Math.Max(storedNext, onDisk.Select(n => NumberOf(n)!.Value).DefaultIfEmpty(0).Max() % MaxNumber + 1);
         if (damaged || found.Count > 0 || listed.Count != _photos.Count) WriteIndex();
+    }
+
+    /// <summary>What a write cut short left (a photo or the index half-written): ours, and in the way of the free space.</summary>
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        foreach (string temporary in Directory.EnumerateFiles(Folder, "*.tmp"))
+        {
+            string name = Path.GetFileName(temporary)[..^".tmp".Length];
+            if (NumberOf(name) is null && name != IndexFileName) continue;
+            try { File.Delete(temporary); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warn($"album: the leftover {temporary} could not be removed: {e.Message}");
+            }
+        }
     }
 
     /// <summary>The names the index lists, in order; names not of our making are dropped. A damaged index is moved aside.</summary>
@@ -167,11 +215,14 @@ public sealed partial class ClueAlbum
         if (!File.Exists(path)) return [];
         try
         {
+            // A pipe there would block the game until something wrote into it: only a regular file is opened.
+            if (RegularFile.WhatElseIsAt(path) is { } other) throw new IOException($"it is {other}");
+            if (new FileInfo(path).Length > MaxIndexBytes) throw new IOException($"it is over {MaxIndexBytes} bytes, far larger than an index of {MaxPhotos} photos");
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("photos", out var photos) || photos.ValueKind != JsonValueKind.Array)
                 throw new JsonException("no list of photos");
-            if (root.TryGetProperty("next", out var n) && n.TryGetInt32(out int stored) && stored > 0) next = stored;
+            if (root.TryGetProperty("next", out var n) && n.TryGetInt32(out int stored) && stored is > 0 and <= MaxNumber) next = stored;
             var names = new List<string>();
             foreach (var p in photos.EnumerateArray())
             {
