@@ -97,6 +97,9 @@ public sealed class GameWorld
     /// <summary>The player's save store; set by the program or the test host before the first frame.</summary>
     public SaveStore? Save { get; set; }
 
+    /// <summary>The player's choice of larger text: texts marked <see cref="UI.Text.Grows"/> are drawn one step larger.</summary>
+    public bool LargeText { get; set; }
+
     /// <summary>The player's data folder, where the game keeps files of its own beside the save; null when there is none.</summary>
     public string? DataFolder { get; set; }
 

@@ -228,7 +228,14 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
     {
         var color = label.DrawColor;
         if (color.A <= 0f || label.text.Length == 0) return;
-        DrawText(label.text, rect, label.FontSize * box.Scale, label.Alignment, label.Wrap, label.LineSpacing, label.Bold, color.ToRaylib());
+        float size = label.FontSize * box.Scale, wanted = label.WantedFontSize * box.Scale;
+        if (wanted > size)
+        {
+            fonts.Require(label.text, wanted);
+            // Advances scale with the size: measured once at the wanted size, so no atlas is made for the sizes tried.
+            size = TextFit.Size(label.text, rect.Width, rect.Height, wanted, size, label.LineSpacing, label.Wrap, (cp, at) => fonts.Advance(cp, wanted) * at / wanted);
+        }
+        DrawText(label.text, rect, size, label.Alignment, label.Wrap, label.LineSpacing, label.Bold, color.ToRaylib());
     }
 
     /// <summary>Lays out and draws text in a window rectangle; returns the left edge and top of its first line.</summary>

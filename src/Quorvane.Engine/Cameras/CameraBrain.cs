@@ -10,7 +10,7 @@ namespace Quorvane.Engine.Cameras;
 /// through walls); otherwise it blends position, rotation (slerp) and field of view, eased in and out, from the pose
 /// the real camera has at that moment to the new camera's live pose, so an interrupted blend carries on from where it
 /// was. Blends run on scaled game time by default, like the tween sequences that usually trigger them; the frame that
-/// sees the switch already counts towards the blend.
+/// sees the switch already counts towards the blend. The world's <see cref="CameraSystem.CutsOnly"/> makes every switch a cut.
 /// </summary>
 public sealed class CameraBrain : Component
 {
@@ -51,7 +51,7 @@ public sealed class CameraBrain : Component
         IsBlending || (target is not null && target != ActiveVirtualCamera && WouldBlendTo(target));
 
     private bool WouldBlendTo(VirtualCamera target) =>
-        _hadCamera && _defaultBlendTime > 0 && Vector3.Distance(Transform.Position, target.Transform.Position) <= CutDistance;
+        _hadCamera && _defaultBlendTime > 0 && World?.Cameras.CutsOnly != true && Vector3.Distance(Transform.Position, target.Transform.Position) <= CutDistance;
 
     /// <summary>The real camera's current pose (its field of view from the camera component beside the brain).</summary>
     public CameraPose CurrentPose => new(Transform.Position, Transform.Rotation, GetComponent<Camera>()?.FieldOfView ?? 60f);

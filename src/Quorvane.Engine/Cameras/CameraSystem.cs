@@ -13,6 +13,12 @@ public sealed class CameraSystem
 
     internal CameraSystem(GameWorld world) => _world = world;
 
+    /// <summary>
+    /// Every change of view cuts, whatever blend time a brain or the game asks for: the player's choice when moving
+    /// views make them unwell.
+    /// </summary>
+    public bool CutsOnly { get; set; }
+
     /// <summary>The virtual camera that drives the real camera now: highest priority, then most recently activated.</summary>
     public VirtualCamera? ActiveVirtualCamera
     {

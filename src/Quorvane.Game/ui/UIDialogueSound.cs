@@ -57,7 +57,7 @@ public sealed class UIDialogueSound : Component
         var settings = store.GetDesktopSettings();
         set(settings, (int)MathF.Round(steps) * DesktopSettings.VolumeStep);
         store.SetDesktopSettings(settings);
-        StoredSoundSettings.ApplyVolumes(RequireWorld, settings);
+        StoredDesktopSettings.Apply(RequireWorld, settings);
         ShowVolume(slider, label, get(settings));
     }
 

@@ -6,7 +6,7 @@ namespace Quorvane.Game.ui;
 
 /// <summary>
 /// The option dialog of the game scene: one page at a time (menu, return to title, sound, hint question, hint text,
-/// and the question before quitting the game).
+/// the comfort options of 表示, and the question before quitting the game).
 /// The page shown is simply the page object that is active, so nothing else is remembered; every opening starts at
 /// the menu, whichever page the dialog was closed on.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class UIOption : Component
     [SceneRequired] public RectTransform? m_HintText;
     public RectTransform? m_Quit;
     public RectTransform? m_Controls;
+    public RectTransform? m_Display;
 
     public void OnClick__Option()
     {
@@ -36,6 +37,7 @@ public sealed class UIOption : Component
     public void OnClick__Return() => Mode_Menu();
     public void OnClick__QuitGame() => Show(m_Quit);
     public void OnClick__Controls() => Show(m_Controls);
+    public void OnClick__Display() => Show(m_Display);
 
     /// <summary>Ends the run the way closing the window does, which saves what the game keeps in memory.</summary>
     public void OnClick__QuitYes() => RequireWorld.RequestQuit();
@@ -49,7 +51,7 @@ public sealed class UIOption : Component
     private void Show(RectTransform? page)
     {
         // Every page is set, in this order, so exactly one is left active whatever state the dialog was in.
-        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText, m_Quit, m_Controls])
+        foreach (var each in (ReadOnlySpan<RectTransform?>)[m_Menu, m_Title, m_Sound, m_Hint, m_HintText, m_Quit, m_Controls, m_Display])
             each?.GameObject.SetActive(each == page);
     }
 }
