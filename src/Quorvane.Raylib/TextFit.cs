@@ -10,6 +10,8 @@ public static class TextFit
     // Each step down takes off this much of the wanted size: fine enough that little room is given away.
     private const float Step = 0.04f;
 
+    private static readonly char[] HangingMarks = TextLayout.NoLineStart.ToCharArray();
+
     /// <param name="advance">A codepoint's advance at a pixel size.</param>
     public static float Size(string text, float width, float height, float wanted, float least, float lineSpacing, bool wrap, Func<int, float, float> advance)
     {
@@ -22,8 +24,10 @@ public static class TextFit
     {
         var lines = TextLayout.Lines(text, width, cp => advance(cp, size), wrap);
         if (lines.Count * FontLibrary.LineHeight(size) * MathF.Max(lineSpacing, 0.1f) > height + 0.5f) return false;
-        foreach (var line in lines)
+        foreach (var whole in lines)
         {
+            // A closing mark at the end may hang past the edge, as the line breaker allows.
+            var line = whole.TrimEnd(HangingMarks);
             float w = 0;
             for (int i = 0; i < line.Length;)
             {

@@ -12,7 +12,8 @@ namespace Quorvane.Raylib;
 /// </summary>
 public static class TextLayout
 {
-    private const string NoLineStart = "、。，．・：；？！ー～」』）】〕〉》…‥ゃゅょっゎャュョッヮぁぃぅぇぉァィゥェォヵヶ,.!?:;)]}%";
+    /// <summary>What never starts a line; at a line's end such a mark may hang past the width (TextFit allows for it).</summary>
+    internal const string NoLineStart = "、。，．・：；？！ー～」』）】〕〉》…‥ゃゅょっゎャュョッヮぁぃぅぇぉァィゥェォヵヶ,.!?:;)]}%";
     private const string PhraseEnd = "、。，．？！」』）】〕〉》…";
     private const string PhraseStart = "（「『【〔〈《([{";
     private const string Particles = "をはがにでともへやの";

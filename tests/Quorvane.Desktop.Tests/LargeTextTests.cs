@@ -1,4 +1,3 @@
-using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Dialogue;
 using Quorvane.Engine.UI;
 using Quorvane.Raylib;
@@ -8,22 +7,21 @@ namespace Quorvane.Desktop.Tests;
 
 /// <summary>
 /// Large text measured with the game's own font: every growing text of the game scene, the conversation and the
-/// longest hints, laid out anew one step larger in their own boxes, fit whole and break lines as the standard size does.
+/// longest hints, laid out anew one step larger in their own boxes, really grow and fit whole. (Where the lines break
+/// at that size is the wrapped-text table's business.)
 /// </summary>
-public sealed class LargeTextTests
+[Collection(ScreenCollection.Name)]
+public sealed class LargeTextTests(WrappedTextTests.FontWindow window) : IClassFixture<WrappedTextTests.FontWindow>
 {
     // Longest hints of the table: the ones that have least room to grow.
     private static readonly string[] LongHints =
     [
         "バスルームの洗面台の一番下の謎解きはキッチン上の白黒の物体の並び順にタップしよう",
-        "キッチン下の右下にある謎解きは、テーブルの上にあるコップのサイズに合わせよう",
+        "キッチン下にある謎解きはパソコンに表示された順番で引き出しのマークをタップしよう",
     ];
 
-    // No line of Japanese starts with these: closing marks, the long-vowel mark and small kana.
-    private const string NeverStartsALine = "、。，．・：；？！」』）】〉》ーぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ…";
-
-    [Fact]
-    public void Every_growing_text_fits_its_box_one_step_larger_and_breaks_lines_as_a_reader_expects()
+    [DisplayFact]
+    public void Every_growing_text_fits_its_box_one_step_larger()
     {
         using var data = new TempFolder("qv-large-");
         using var host = GameHost.Start(data.Path);
@@ -40,7 +38,7 @@ public sealed class LargeTextTests
         foreach (var h in LongHints) texts.Add(("hint", h, hint));
         Assert.True(texts.Count >= 12, $"only {texts.Count} growing texts found");
 
-        using var fonts = new FontLibrary(Path.Combine(host.ContentRoot, "Fonts", "MTLmr3m.ttf"), new Logger());
+        var fonts = window.Fonts;
         foreach (var (what, text, box) in texts)
         {
             var rect = RectTransform.ScreenRectOf(box.GameObject);
@@ -51,8 +49,6 @@ public sealed class LargeTextTests
             Assert.True(TextFit.Fits(text, rect.Width, rect.Height, box.FontSize, box.LineSpacing, box.Wrap, Advance), $"{what}: 「{text}」 runs out of its box even at the standard size");
             Assert.True(size >= box.FontSize + 1, $"{what}: 「{text}」 finds no room to grow ({size:0.#} px for {box.FontSize:0.#})");
             Assert.True(TextFit.Fits(text, rect.Width, rect.Height, size, box.LineSpacing, box.Wrap, Advance), $"{what}: clipped at {size:0.#} px");
-            foreach (var l in TextLayout.Lines(text, rect.Width, cp => Advance(cp, size), box.Wrap).Skip(1))
-                Assert.False(l.Length > 0 && NeverStartsALine.Contains(l[0], StringComparison.Ordinal), $"{what}: a line starts with 「{l[0]}」 in large text: {l}");
         }
     }
 }
