@@ -115,15 +115,14 @@ public sealed class DesktopHost : IDisposable
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
         int width = _options.WindowWidth, height = _options.WindowHeight;
         var remembered = _options.RememberWindow ? _options.RememberedWindow : null;
-        // Without a size asked for or remembered, the window opens hidden, is fitted to the monitor it opened on, then shown.
-        bool fit = (width <= 0 || height <= 0) && remembered is null;
-        if (fit) flags |= ConfigFlags.HiddenWindow;
+        // Without a size asked for, the window opens hidden, is put where it was last or fitted to the monitor it
+        // opened on, then shown, so it never shows itself in one place and jumps to another.
+        bool place = width <= 0 || height <= 0;
+        if (place) flags |= ConfigFlags.HiddenWindow;
         if (width <= 0 || height <= 0)
         {
             DisplayProbe.TryFind(out int sw, out int sh);
             (width, height) = Letterbox.InitialWindowSize(sw, sh);
-            // Opened at the remembered size when it could fit the screen at all; the monitors are known only once the window is open.
-            if (remembered is { } r && WindowPlaces.FitsOn(r, [new WindowPlaces.Monitor(0, 0, sw, sh)], MinWidth, MinHeight)) (width, height) = (r.Width, r.Height);
         }
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
@@ -141,7 +140,12 @@ public sealed class DesktopHost : IDisposable
         }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
-        if (fit) FitToMonitor();
+        if (place)
+        {
+            if (remembered is { } last) Restore(last);
+            else FitToMonitor(Raylib_cs.Raylib.GetCurrentMonitor());
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         _open = true;
         string tag = $"{_options.Title} {Environment.ProcessId} {Guid.NewGuid():N}";
         Raylib_cs.Raylib.SetWindowTitle(tag);
@@ -154,8 +158,7 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.SetWindowMinSize(MinWidth, MinHeight);
         SetWindowIcon();
         if (OperatingSystem.IsWindows()) InstallSessionEnd();
-        if (remembered is { } place) Restore(place);
-        if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (_options.Fullscreen || remembered is { Fullscreen: true }) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (_options.RememberWindow) _placements = new WindowPlacementTracker(remembered);
 
         // The first synthetic pointer move after the window opens is lost; one empty frame settles it.
@@ -179,8 +182,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Puts the window back where it was last run: the same place on the same monitor, or, when that place is off
-    /// every monitor now (one unplugged, a smaller screen), where a first start would put it. Full screen comes back on
-    /// its monitor, or on the first one when that is gone.
+    /// every monitor now (one unplugged, a smaller screen), where a first start would put it: on the monitor it was
+    /// on, or the first one when that is gone. Full screen, switched on once the window is shown, follows it there.
     /// </summary>
     private void Restore(WindowPlacement place)
     {
@@ -199,25 +202,20 @@ public sealed class DesktopHost : IDisposable
         else
         {
             _log.Info($"the window's stored place ({place.X}, {place.Y}) {place.Width}×{place.Height} is off every monitor now; placing it as on a first start");
-            var monitor = monitors.Count > 0 ? monitors[WindowPlaces.MonitorFor(place, monitors.Count)] : new WindowPlaces.Monitor(0, 0, 0, 0);
-            var (w, h) = Letterbox.InitialWindowSize(monitor.Width, monitor.Height);
-            Raylib_cs.Raylib.SetWindowSize(w, h);
-            Raylib_cs.Raylib.SetWindowPosition(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2);
+            FitToMonitor(WindowPlaces.MonitorFor(place, count));
         }
-        if (place.Fullscreen && !_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>The least window the interface can be laid out in (a quarter of the design size).</summary>
     private const int MinWidth = 180, MinHeight = 320;
 
     /// <summary>
-    /// Sizes the window to the monitor it is on and centres it there. The monitor's size comes from the window
+    /// Sizes the window to a monitor (the one it opened on, on a first start) and centres it there. The monitor's size comes from the window
     /// library, as on every system (on Windows in real pixels, the process being aware of each monitor's scale, so
     /// the picture is drawn pixel for pixel); the X screen, which spans every monitor, is only the fallback.
     /// </summary>
-    private static void FitToMonitor()
+    private static void FitToMonitor(int monitor)
     {
-        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
         var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
         if (mw <= 0 || mh <= 0)
@@ -228,7 +226,6 @@ public sealed class DesktopHost : IDisposable
         var (w, h) = Letterbox.InitialWindowSize(mw, mh);
         Raylib_cs.Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
-        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     [System.Runtime.Versioning.SupportedOSPlatform("windows")]
