@@ -121,10 +121,14 @@ public class GoalLockTests
 
         host.Step(0.1);
         Assert.True(panel.ActiveSelf);
-        Assert.True(host.IsVisible("GameCanvas/LoadingPanel/Slider"));
+        // The bar is there but held clear while the panel fades in over the room, and shows once it is opaque.
+        Assert.True(host.Find("GameCanvas/LoadingPanel/Slider")!.ActiveSelf);
+        Assert.False(host.IsVisible("GameCanvas/LoadingPanel/Slider"));
         var group = panel.GetComponent<CanvasGroup>()!;
         float last = group.Alpha;
         Assert.True(last < 0.2f);
+        host.Step(1);
+        Assert.True(host.IsVisible("GameCanvas/LoadingPanel/Slider"));
         host.RunUntil(() =>
         {
             Assert.True(group.IsDestroyed || group.Alpha >= last, "the panel's fade started again");

@@ -36,6 +36,7 @@ public class TvSceneTests
 
             // Time 0: the book goes in and leaves the bar, the use is saved.
             Assert.Equal([true, false, false, false], Shown(host));
+            Assert.True(host.IsVisible("TV/Led"), "the standby light is on while the TV is off");
             Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(host));
             Assert.Equal(1, host.Progress!.GetGimmickData(Gimmick_FieldType.Hall_tv_down_Book)!.GetGimmickState());
             Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__UseItemTVBookAnimation.PlaceSound));
@@ -50,6 +51,7 @@ public class TvSceneTests
                 (3.5, () =>
                 {
                     Assert.Equal([true, true, false, false], Shown(host));
+                    Assert.False(host.IsVisible("TV/Led"), "the standby light went out with the screen on");
                     Assert.Equal(1, ItemFlow.Sounds(host, FieldGimmick__UseItemTVBookAnimation.TvOnSound));
                 }),
                 (4.0, () => Assert.Equal([true, true, true, false], Shown(host))),
@@ -86,5 +88,6 @@ public class TvSceneTests
 
         using var again = ItemFlow.Enter(data.Path);
         Assert.Equal([true, true, true, true], Screen.Select(n => again.Find(n)!.ActiveInHierarchy));
+        Assert.False(again.Find("TV/Led")!.ActiveInHierarchy);
     }
 }

@@ -32,6 +32,9 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
     public GameObject? m_Title;
     public GameObject? m_Desc;
 
+    /// <summary>The red standby light, which goes out as the screen comes on.</summary>
+    public GameObject? m_StandbyLight;
+
     // The scene's own blend between views, put back when the timed scene ends, so later moves glide as before.
     private float m_BlendTimeBefore;
 
@@ -46,6 +49,7 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
         m_MonitorDodai?.SetActive(used);
         m_Title?.SetActive(used);
         m_Desc?.SetActive(used);
+        m_StandbyLight?.SetActive(!used);
     }
 
     public override void OnGMRaycast_PointerClick(Transform target)
@@ -85,6 +89,7 @@ public class FieldGimmick__UseItemTVBookAnimation : FieldGimmick
             .AppendCallback(() =>
             {
                 m_MonitorDodai?.SetActive(true);
+                m_StandbyLight?.SetActive(false);
                 world.Audio.Play(TvOnSound);
             })
             .AppendInterval(0.5f)

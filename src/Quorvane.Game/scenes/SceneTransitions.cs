@@ -29,17 +29,26 @@ public static class SceneTransitions
         var group = RequireGroup(panel);
         group.Alpha = 0f;
         panel.SetActive(true);
+        // The caption and the bar are there from the start but held clear until the panel is opaque: fading in with
+        // it, they were drawn over the texts of the screen being left (the result card's figures, the title's buttons).
+        var progress = showProgress ? ProgressGroups(panel) : [];
         world.Tweens.Fade(group, 1f, FadeSeconds)
             .OnComplete(() =>
             {
+                foreach (var part in progress) part.Alpha = 1f;
                 if (!owner.IsDestroyed) owner.StartCoroutine(LoadingRoutine(owner, panel, target, hideAfterwards));
             });
         if (showProgress)
         {
             panel.FindDescendantByName<GameObject>(SliderName)?.SetActive(true);
             panel.FindDescendantByName<GameObject>(TextName)?.SetActive(true);
+            foreach (var part in progress) part.Alpha = 0f;
         }
     }
+
+    /// <summary>The group alphas of the caption and the bar, where they have their own.</summary>
+    private static List<CanvasGroup> ProgressGroups(GameObject panel) =>
+        [.. new[] { SliderName, TextName }.Select(n => panel.FindDescendantByName<CanvasGroup>(n)).OfType<CanvasGroup>()];
 
     /// <summary>Fades the panel from opaque to gone over a second, with no bar or caption; then deactivates it and runs <paramref name="onComplete"/>.</summary>
     public static void EntryFade(GameWorld world, GameObject panel, Action? onComplete = null)
