@@ -22,12 +22,12 @@ internal sealed class BenchGame : IDisposable
         log ??= new Logger();
         new SaveStore(Path.Combine(_data.Path, GameBoot.SaveFileName), log).Save(DataManager.PrologueKey, true);
         var content = ContentLayout.BesideProgram;
-        World = new GameWorld(log);
+        World = Game.GameBoot.NewWorld(log);
         Boot = new GameBoot(World, content, _data.Path);
         Host = new DesktopHost(World, new DesktopOptions
         {
-            WindowWidth = DesignResolution.Width,
-            WindowHeight = DesignResolution.Height,
+            WindowWidth = Game.GameBoot.Settings.DesignWidth,
+            WindowHeight = Game.GameBoot.Settings.DesignHeight,
             Vsync = false,
             CapFrameRate = paced,
             DrawEveryFrame = !paced, // frame times are what the others measure

@@ -33,7 +33,7 @@ internal static class EngineBench
         if (args is ["--frames", var f] && int.TryParse(f, out int n) && n > 100) frames = n;
         else if (args.Length > 0) { Console.Error.WriteLine("usage: engine [--frames N]"); return 2; }
 
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         var scene = new Scene("Bench");
         var root = new GameObject("Root");
         scene.AddRoot(root);

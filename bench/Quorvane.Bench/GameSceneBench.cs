@@ -37,7 +37,7 @@ internal static class GameSceneBench
         }
         if (!DisplayProbe.TryFind(out _, out _)) { Console.Error.WriteLine(DisplayProbe.NoDisplayMessage); return 1; }
 
-        Console.WriteLine($"gamescene: the real GameScene from each main view at {DesignResolution.Width}×{DesignResolution.Height}, {frames} frames each for ours and bare in alternating blocks of {BlockFrames}, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
+        Console.WriteLine($"gamescene: the real GameScene from each main view at {Game.GameBoot.Settings.DesignWidth}×{Game.GameBoot.Settings.DesignHeight}, {frames} frames each for ours and bare in alternating blocks of {BlockFrames}, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
         foreach (var view in Measure(frames, msaa)) Report(view);
         return 0;
     }

@@ -53,7 +53,7 @@ internal static class MemoryBench
             int roll = random.Next(60);
             if (roll < 3)
             {
-                at = (random.NextSingle() * DesignResolution.Width, random.NextSingle() * DesignResolution.Height);
+                at = (random.NextSingle() * Game.GameBoot.Settings.DesignWidth, random.NextSingle() * Game.GameBoot.Settings.DesignHeight);
                 input.PointerDown(at.X, at.Y);
                 holdFrames = roll == 0 ? random.Next(12, 90) : 1;   // now and then a long press
             }
@@ -66,7 +66,7 @@ internal static class MemoryBench
     {
         var view = FlatSnapshot.Take();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, "bare");
+        Raylib_cs.Raylib.InitWindow(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, "bare");
         var sampler = new MemorySampler("bare", minutes);
         using (var scene = new BareScene(view))
             while (!sampler.Sample("bare")) scene.DrawFrame();

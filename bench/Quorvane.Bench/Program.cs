@@ -32,7 +32,6 @@ internal static class Program
             Console.Error.WriteLine("The benchmarks' windows never pause when they are unfocused or minimised: they measure on.");
             return 2;
         }
-        Game.GameBoot.RegisterWithEngine();
         return run(args[1..]);
     }
 }

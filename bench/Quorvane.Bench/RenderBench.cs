@@ -33,9 +33,9 @@ internal static class RenderBench
             else { Console.Error.WriteLine("usage: render [--frames N] [--meshes N] [--msaa]"); return 2; }
         }
         if (!DisplayProbe.TryFind(out _, out int screenHeight)) { Console.Error.WriteLine(DisplayProbe.NoDisplayMessage); return 1; }
-        if (screenHeight < DesignResolution.Height) Console.Error.WriteLine($"warning: the screen is {screenHeight} px high; the 1280-high window is clipped");
+        if (screenHeight < Game.GameBoot.Settings.DesignHeight) Console.Error.WriteLine($"warning: the screen is {screenHeight} px high; the 1280-high window is clipped");
 
-        Console.WriteLine($"render: {meshes} lit meshes + UI text at {DesignResolution.Width}×{DesignResolution.Height}, {frames} frames each, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
+        Console.WriteLine($"render: {meshes} lit meshes + UI text at {Game.GameBoot.Settings.DesignWidth}×{Game.GameBoot.Settings.DesignHeight}, {frames} frames each, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
         var bare = BareLoop(frames, meshes, msaa);
         Report("bare raylib loop (the limit)", bare, null);
         var ours = OurProgram(frames, meshes, isStatic: true, msaa, out int calls);
@@ -64,7 +64,7 @@ internal static class RenderBench
 
     private static List<double> OurProgram(int frames, int meshes, bool isStatic, bool msaa, out int drawCalls)
     {
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         var scene = new GameObject("Bench");
         var cam = new GameObject("Camera", scene);
@@ -97,8 +97,8 @@ internal static class RenderBench
 
         using var host = new DesktopHost(world, new DesktopOptions
         {
-            WindowWidth = DesignResolution.Width,
-            WindowHeight = DesignResolution.Height,
+            WindowWidth = Game.GameBoot.Settings.DesignWidth,
+            WindowHeight = Game.GameBoot.Settings.DesignHeight,
             Vsync = false,
             CapFrameRate = false,
             DrawEveryFrame = true,
@@ -164,7 +164,7 @@ internal static class RenderBench
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib_cs.Raylib.InitWindow(DesignResolution.Width, DesignResolution.Height, "bare");
+        Raylib_cs.Raylib.InitWindow(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, "bare");
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         var model = Raylib_cs.Raylib.LoadModelFromMesh(Raylib_cs.Raylib.GenMeshCube(0.3f, 0.3f, 0.3f));
         model.Materials[0].Shader = shader;

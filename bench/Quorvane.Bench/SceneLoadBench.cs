@@ -19,10 +19,10 @@ internal static class SceneLoadBench
         Directory.CreateDirectory(Path.Combine(temp.Path, "Scenes"));
         File.WriteAllText(Path.Combine(temp.Path, "Scenes", "Generated.yaml"), Generated(rooms: 8, perRoom));
         var registry = Quorvane.Game.GameBoot.SceneSource(Quorvane.Game.ContentLayout.BesideProgram).Registry;
-        Measure(new SceneFileSource(temp.Path, registry), "Generated", $"{8 * (perRoom + 1)} objects");
+        Measure(new SceneFileSource(temp.Path, registry, Game.GameBoot.Settings), "Generated", $"{8 * (perRoom + 1)} objects");
         if (args.Length > 0 && Directory.Exists(Path.Combine(args[0], "Scenes")))
         {
-            var content = new SceneFileSource(args[0], registry);
+            var content = new SceneFileSource(args[0], registry, Game.GameBoot.Settings);
             foreach (var file in Directory.GetFiles(Path.Combine(args[0], "Scenes"), "*.yaml"))
                 Measure(content, Path.GetFileNameWithoutExtension(file), "content");
         }

@@ -36,8 +36,10 @@ public sealed class GameWorld
     // The world running code on this thread; each test runs its own worlds on its own thread of control.
     [ThreadStatic] private static GameWorld? t_current;
 
-    public GameWorld(Logger? log = null)
+    public GameWorld(WorldSettings settings, Logger? log = null)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        Settings = settings;
         Log = log ?? new Logger();
         Time = new FrameClock();
         Coroutines = new CoroutineScheduler(Time);
@@ -56,6 +58,9 @@ public sealed class GameWorld
         _names = new ObjectNames(this);
         Colliders = new ComponentList<BoxCollider>(this);
     }
+
+    /// <summary>The game's design size and layer table, fixed for the world's life.</summary>
+    public WorldSettings Settings { get; }
 
     public Logger Log { get; }
     public FrameClock Time { get; }

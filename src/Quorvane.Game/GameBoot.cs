@@ -25,9 +25,8 @@ public sealed class GameBoot
     /// <summary>The scene a content folder without the game's start-up shows: lit shapes and Japanese text.</summary>
     public const string DemoScene = "Demo";
 
-    /// <summary>The portrait screen the game is laid out for.</summary>
-    public const int DesignWidth = 720;
-    public const int DesignHeight = 1280;
+    /// <summary>What the engine is told of the game: the portrait screen it is laid out for, and its raycast layers.</summary>
+    public static WorldSettings Settings { get; } = new(720, 1280, LayerTable.EngineOnly.With(RaycastLayers.Table));
 
     private readonly GameWorld _world;
     private readonly SceneFileSource _source;
@@ -38,6 +37,7 @@ public sealed class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(content);
+        if (world.Settings != Settings) throw new ArgumentException("the game runs in a world of its own settings (GameBoot.NewWorld)", nameof(world));
         _world = world;
         Content = content;
         world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
@@ -51,22 +51,17 @@ public sealed class GameBoot
 
     public ContentLayout Content { get; }
 
-    /// <summary>Tells the engine the game's own facts: its design size and its raycast layers. Calling it again does nothing.</summary>
-    public static void RegisterWithEngine()
-    {
-        DesignResolution.Register(DesignWidth, DesignHeight);
-        RaycastLayers.Register();
-    }
+    /// <summary>A world for the game, with the game's settings.</summary>
+    public static GameWorld NewWorld(Logger? log = null) => new(Settings, log);
 
     /// <summary>
-    /// The content's scene files, built with the engine's and the game's components; the engine is told the game's
-    /// facts first, since scene files name the game's layers (a content check builds scenes without a world).
+    /// The content's scene files, built with the engine's and the game's components, for worlds of the game's
+    /// settings (scene files name the game's layers; a content check builds scenes without a world).
     /// </summary>
     public static SceneFileSource SceneSource(ContentLayout content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        RegisterWithEngine();
-        return new(content.Root, ComponentRegistry.WithEngine(SceneTypes.All));
+        return new(content.Root, ComponentRegistry.WithEngine(SceneTypes.All), Settings);
     }
 
     /// <summary>The scene the game starts in: "StartUp" once the content has it, else the demonstration.</summary>

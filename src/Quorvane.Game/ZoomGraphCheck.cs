@@ -66,7 +66,7 @@ public static class ZoomGraphCheck
                 var own = receivers.Where(r => RoutesTo(r, gimmick)).ToList();
                 if (own.Count == 0)
                     Report(zoom, $"lists the gimmick '{gimmick.GameObject.Path}' for its close-up, but no receiver routes taps to that gimmick");
-                else if (!own.Any(r => IsInPicture(r, closeUp)))
+                else if (!own.Any(r => IsInPicture(r, closeUp, inspection.Settings.Aspect)))
                     Report(zoom, $"lists the gimmick '{gimmick.GameObject.Path}' for its close-up '{closeUp.GameObject.Name}', but none of its receivers is in that close-up's picture");
             }
         }
@@ -81,10 +81,9 @@ public static class ZoomGraphCheck
     };
 
     /// <summary>Whether the receiver's collider centre lands on the screen as the close-up camera sees it.</summary>
-    private static bool IsInPicture(CheckRaycastGimmick r, VirtualCamera camera)
+    private static bool IsInPicture(CheckRaycastGimmick r, VirtualCamera camera, float aspect)
     {
         if (r.GetComponent<BoxCollider>() is not { } collider) return false;
-        float aspect = (float)DesignResolution.Width / DesignResolution.Height;
         var viewProjection = ScreenProjection.View(camera.Transform) * ScreenProjection.Perspective(camera.FieldOfView, aspect);
         return ScreenProjection.ToDevice(collider.WorldCenter, viewProjection) is { X: >= -1f and <= 1f, Y: >= -1f and <= 1f };
     }

@@ -122,7 +122,7 @@ public sealed class DesktopHost : IDisposable
         if (width <= 0 || height <= 0)
         {
             DisplayProbe.TryFind(out int sw, out int sh);
-            (width, height) = Letterbox.InitialWindowSize(sw, sh);
+            (width, height) = Letterbox.InitialWindowSize(sw, sh, _world.Settings);
         }
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
@@ -214,7 +214,7 @@ public sealed class DesktopHost : IDisposable
     /// library, as on every system (on Windows in real pixels, the process being aware of each monitor's scale, so
     /// the picture is drawn pixel for pixel); the X screen, which spans every monitor, is only the fallback.
     /// </summary>
-    private static void FitToMonitor(int monitor)
+    private void FitToMonitor(int monitor)
     {
         int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
         var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
@@ -223,7 +223,7 @@ public sealed class DesktopHost : IDisposable
             DisplayProbe.TryFind(out mw, out mh);
             origin = Vector2.Zero;
         }
-        var (w, h) = Letterbox.InitialWindowSize(mw, mh);
+        var (w, h) = Letterbox.InitialWindowSize(mw, mh, _world.Settings);
         Raylib_cs.Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
@@ -393,7 +393,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    private Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), _world.Settings);
 
     private bool IsShown() =>
         !Raylib_cs.Raylib.IsWindowMinimized() && !Raylib_cs.Raylib.IsWindowHidden() && X11Window.IsShown(_x11Window);

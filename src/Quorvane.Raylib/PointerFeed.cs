@@ -27,23 +27,23 @@ internal sealed class PointerFeed
             var design = box.ToDesign(edge.Position);
             if (edge.Down)
             {
-                if (_pressed || !Inside(design)) continue;
+                if (_pressed || !Inside(design, box)) continue;
                 MoveTo(queue, design);
                 queue.PointerDown(design.X, design.Y);
                 (_pressed, pressedThisFrame, pressAt) = (true, true, design);
             }
             else if (_pressed)
             {
-                var at = pressedThisFrame ? pressAt : Clamped(float.IsFinite(design.X) ? design : _lastPointer);
+                var at = pressedThisFrame ? pressAt : Clamped(float.IsFinite(design.X) ? design : _lastPointer, box);
                 MoveTo(queue, at);
                 queue.PointerUp(at.X, at.Y);
                 (_pressed, pressedThisFrame) = (false, false);
             }
         }
         var now = box.ToDesign(mouse);
-        PointerInside = Inside(now);
+        PointerInside = Inside(now, box);
         // A drag that leaves the screen keeps reporting its edge, so a held press ends where the player can see it.
-        MoveTo(queue, Clamped(now));
+        MoveTo(queue, Clamped(now, box));
     }
 
     private void MoveTo(InputQueue queue, Vector2 design)
@@ -53,7 +53,7 @@ internal sealed class PointerFeed
         _lastPointer = design;
     }
 
-    private static bool Inside(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < DesignResolution.Width && p.Y < DesignResolution.Height;
+    private static bool Inside(Vector2 p, Letterbox box) => p.X >= 0 && p.Y >= 0 && p.X < box.DesignWidth && p.Y < box.DesignHeight;
 
-    private static Vector2 Clamped(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1));
+    private static Vector2 Clamped(Vector2 p, Letterbox box) => Vector2.Clamp(p, Vector2.Zero, new Vector2(box.DesignWidth - 1, box.DesignHeight - 1));
 }

@@ -225,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = t.Position;
         // The camera's own matrices are System.Numerics' (depth 0 to 1, row vectors) for picking and culling; OpenGL
         // wants depth -1 to 1 in raylib's layout, so the same field of view and clip planes are built again here.
-        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, (float)DesignResolution.Width / DesignResolution.Height, camera.NearClip, camera.FarClip);
+        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, box.DesignWidth / (float)box.DesignHeight, camera.NearClip, camera.FarClip);
         var view = Raymath.MatrixLookAt(eye, eye + t.Forward, t.Up);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -12,8 +12,6 @@ namespace Quorvane.Raylib;
 /// </summary>
 internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) : IViewCapture, IDisposable
 {
-    private static int Width => DesignResolution.Width / 2;
-    private static int Height => DesignResolution.Height / 2;
 
     private readonly List<Action<byte[]?>> _pending = [];
     private RenderTexture2D? _target;
@@ -35,7 +33,8 @@ internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) :
 
     private byte[]? Take(GameWorld world)
     {
-        _target ??= Raylib_cs.Raylib.LoadRenderTexture(Width, Height);
+        int width = world.Settings.DesignWidth / 2, height = world.Settings.DesignHeight / 2;
+        _target ??= Raylib_cs.Raylib.LoadRenderTexture(width, height);
         var target = _target.Value;
         if (!Raylib_cs.Raylib.IsRenderTextureValid(target))
         {
@@ -43,7 +42,7 @@ internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) :
             return null;
         }
         Raylib_cs.Raylib.BeginTextureMode(target);
-        scene.Draw(world, Letterbox.Fit(Width, Height), Width, Height, withOverlays: false);
+        scene.Draw(world, Letterbox.Fit(width, height, world.Settings), width, height, withOverlays: false);
         Raylib_cs.Raylib.EndTextureMode();
 
         var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);

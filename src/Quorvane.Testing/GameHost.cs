@@ -37,7 +37,7 @@ public sealed class GameHost : IDisposable
     private readonly FakeViewCapture _camera = new();
     private Vector2? _pressedAt;
     // The window the host pretends to have, and the desktop loop's own rule for when the world ticks.
-    private WindowState _window = new(Shown: true, DesignResolution.Width, DesignResolution.Height, Focused: true);
+    private WindowState _window = new(Shown: true, GameBoot.Settings.DesignWidth, GameBoot.Settings.DesignHeight, Focused: true);
     private readonly FrameDecision _decision = new();
     private bool _disposed;
     // Test code between frames reaches the game's singletons (DataManager.Instance, ...) of this host's world.
@@ -49,7 +49,7 @@ public sealed class GameHost : IDisposable
         ContentRoot = contentRoot;
         var log = new Logger();
         log.OpenFile(Path.Combine(dataDir, LogFileName));
-        World = new GameWorld(log);
+        World = GameBoot.NewWorld(log);
         World.Audio.UseDevice(_audio);
         _current = World.MakeCurrent();
         World.ViewCapture = _camera;

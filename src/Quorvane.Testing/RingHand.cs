@@ -85,7 +85,7 @@ public sealed class RingHand(GameHost host, RingControls controls) : IHand
 
     private bool CoversTheScreen(string name) =>
         Active(name) is { } o && o.GetComponent<RectTransform>() is not null
-        && RectTransform.ScreenRectOf(o) is var r && r.Width >= DesignResolution.Width && r.Height >= DesignResolution.Height
+        && RectTransform.ScreenRectOf(o) is var r && r.Width >= host.World.Settings.DesignWidth && r.Height >= host.World.Settings.DesignHeight
         && host.CanClick(name);
 
     private GameObject? Active(string name)

@@ -61,9 +61,9 @@ internal sealed class ClickAim(GameWorld world)
         return OnScreen(o, x, y);
     }
 
-    private static (float X, float Y) OnScreen(GameObject o, float x, float y)
+    private (float X, float Y) OnScreen(GameObject o, float x, float y)
     {
-        if (x < 0 || y < 0 || x >= DesignResolution.Width || y >= DesignResolution.Height)
+        if (x < 0 || y < 0 || x >= world.Settings.DesignWidth || y >= world.Settings.DesignHeight)
             throw new WalkthroughException($"the centre of '{o.Path}' is off the screen at ({x:0.#}, {y:0.#})");
         return (x, y);
     }

@@ -112,7 +112,7 @@ internal static class Program
 
     private static int Run(CommandLineOptions options, string dataDir, ContentLayout content, Logger log)
     {
-        var world = new GameWorld(log);
+        var world = GameBoot.NewWorld(log);
         var boot = new GameBoot(world, content, dataDir);
         var problems = boot.CheckContent();
 

@@ -10,8 +10,8 @@ public class DemoSceneTests
     public void The_demonstration_button_changes_colour_when_clicked()
     {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
-        var world = new GameWorld();
-        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
+        var world = Game.GameBoot.NewWorld();
+        var source = new SceneFileSource(content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly), Game.GameBoot.Settings);
         Assert.Empty(source.Validate(Game.GameBoot.DemoScene));
         world.Scenes.Source = source;
         var load = world.Scenes.LoadSceneAsync(Game.GameBoot.DemoScene);

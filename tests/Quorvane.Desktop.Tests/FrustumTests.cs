@@ -16,7 +16,7 @@ public class FrustumTests
     [InlineData(0, 0, 0.3f, 0.5f, true)]   // around the camera itself
     public void Keeps_what_the_camera_may_see_and_drops_the_rest(float x, float y, float z, float radius, bool visible)
     {
-        var camera = new GameObject("Camera").AddComponent<EngineCamera>();
+        var camera = TestWindow.CameraInAWorld();
         camera.FieldOfView = 60;
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         Assert.Equal(visible, frustum.MayContain(new Vector3(x, y, z), radius));

@@ -31,8 +31,8 @@ public sealed class KeyboardTests
     [DisplayFact]
     public void Every_short_press_counts_and_alt_enter_reaches_only_the_window()
     {
-        var world = new GameWorld();
-        world.Scenes.Activate(new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine()).BuildFromText("Keys", Scene));
+        var world = Game.GameBoot.NewWorld();
+        world.Scenes.Activate(new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(), Game.GameBoot.Settings).BuildFromText("Keys", Scene));
         var dir = Directory.CreateTempSubdirectory("qv-keys-").FullName;
         using var host = new DesktopHost(world, TestWindow.Options(360, 640, frames: 40, dir));
         InputField? field = null;

@@ -11,7 +11,7 @@ public class LetterboxTests
     [InlineData(540, 1280, 0.75f, 0f, 160f)]    // bars top and bottom
     public void Fits_the_design_screen_and_centres_it(int w, int h, float scale, float ox, float oy)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, Game.GameBoot.Settings);
         Assert.Equal(scale, box.Scale, 4);
         Assert.Equal(ox, box.OffsetX, 3);
         Assert.Equal(oy, box.OffsetY, 3);
@@ -20,7 +20,7 @@ public class LetterboxTests
     [Fact]
     public void Maps_the_mouse_back_to_design_pixels_through_the_bars()
     {
-        var box = Letterbox.Fit(540, 1280);
+        var box = Letterbox.Fit(540, 1280, Game.GameBoot.Settings);
         Assert.Equal(new Vector2(360, 640), box.ToDesign(new Vector2(270, 640)));
         Assert.Equal(new Vector2(0, 0), box.ToDesign(new Vector2(0, 160)));
         var p = new Vector2(123, 987);
@@ -33,5 +33,5 @@ public class LetterboxTests
     [InlineData(1280, 1400, 540, 960)]
     [InlineData(0, 0, 540, 960)]
     public void Opens_at_a_size_that_fits_the_screen(int sw, int sh, int w, int h) =>
-        Assert.Equal((w, h), Letterbox.InitialWindowSize(sw, sh));
+        Assert.Equal((w, h), Letterbox.InitialWindowSize(sw, sh, Game.GameBoot.Settings));
 }

@@ -39,7 +39,7 @@ public class LightSelectionTests
     [Fact]
     public void A_point_light_whose_reach_is_outside_the_view_is_left_out()
     {
-        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var camera = TestWindow.CameraInAWorld();
         camera.FarClip = 25;
         var view = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);   // looks along -Z from the origin
         var ahead = Lamp("Ahead", 0);

@@ -37,7 +37,7 @@ public sealed class PadBridgeTests
     {
         var pads = new Pads { Connected = { [1] = true, [2] = true } };
         var bridge = new PadBridge(pads);
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         var held = new List<string>();
         foreach (var frame in frames)
         {

@@ -45,7 +45,7 @@ public sealed class PhotoTextureTests : IDisposable
     /// </summary>
     private void WithPhoto(string fileName, int width, int height, Raylib_cs.Color colour, Action<TextureCache, string> check)
     {
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
         host.Open();
         string photo = Path.Combine(_dir, fileName);

@@ -13,7 +13,7 @@ namespace Quorvane.Desktop.Tests;
 public class PointerFeedTests
 {
     // A 720×1480 window: the design screen sits 100 px below the top, with a 100 px bar above and below it.
-    private static readonly Letterbox Box = Letterbox.Fit(720, 1480);
+    private static readonly Letterbox Box = Letterbox.Fit(720, 1480, Game.GameBoot.Settings);
     private static readonly Vector2 OnButton = Box.ToWindow(new(200, 400)), OffButton = Box.ToWindow(new(600, 1200)), InTopBar = new(200, 50);
 
     public static TheoryData<string, string, int, int> Cases => new()
@@ -35,16 +35,16 @@ public class PointerFeedTests
     public void Every_press_is_one_tap_one_long_press_or_none(string what, string frames, int taps, int heldFrames)
     {
         var clicks = new List<string>();
-        var canvas = new GameObject("Canvas") { Layer = Layers.UI };
+        var canvas = new GameObject("Canvas") { Layer = LayerTable.UI };
         canvas.AddComponent<Canvas>();
-        var button = new GameObject("Button", canvas) { Layer = Layers.UI };
+        var button = new GameObject("Button", canvas) { Layer = LayerTable.UI };
         var rect = button.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(100, 300);
         rect.SizeDelta = new Vector2(200, 200);
         button.AddComponent<Image>();
         button.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(what));
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         var scene = new Scene("Pointer");
         scene.AddRoot(canvas);
         world.Scenes.Activate(scene);

@@ -28,9 +28,9 @@ public sealed class ShortClickTests : IDisposable
         Assert.True(FakeMouse.Available, "the XTest extension is needed to click");
         var log = new Engine.Diagnostics.Logger();
         new SaveStore(Path.Combine(_data, GameBoot.SaveFileName), log).Save(DataManager.PrologueKey, true);
-        var world = new GameWorld(log);
+        var world = Game.GameBoot.NewWorld(log);
         var boot = new GameBoot(world, ContentLayout.BesideProgram, _data);
-        using var host = new DesktopHost(world, TestWindow.Options(DesignResolution.Width, DesignResolution.Height, frames: 20_000, _data));
+        using var host = new DesktopHost(world, TestWindow.Options(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, frames: 20_000, _data));
         host.Open();
         boot.Start("GameScene");
 

@@ -63,14 +63,14 @@ public sealed class WindowSmokeTests
     {
         string dir = Directory.CreateTempSubdirectory("qv-smoke-").FullName;
         string shot = Path.Combine(dir, "smoke.png");
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         // A checked picture made here, for a textured material and a UI image.
         Directory.CreateDirectory(Path.Combine(dir, "Resources", "Images"));
         var check = Raylib_cs.Raylib.GenImageChecked(64, 64, 16, 16, Raylib_cs.Color.Blue, Raylib_cs.Color.Yellow);
         Raylib_cs.Raylib.ExportImage(check, Path.Combine(dir, "Resources", "Images", "check.png"));
         Raylib_cs.Raylib.UnloadImage(check);
         world.Resources.Root = Path.Combine(dir, "Resources");
-        var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine());
+        var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(), Game.GameBoot.Settings);
         world.Scenes.Activate(source.BuildFromText("Smoke", Scene));
         using (var host = new DesktopHost(world, TestWindow.Options(360, 640, frames: 120, dir) with { ScreenshotPath = shot }))
         {
@@ -117,8 +117,8 @@ public sealed class WindowSmokeTests
     public void A_mouse_click_in_a_letterboxed_window_reaches_the_button_under_it_and_F12_saves_a_screenshot()
     {
         Assert.True(FakeMouse.Available, "the XTest extension is needed to move the pointer");
-        var world = new GameWorld();
-        var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly));
+        var world = Game.GameBoot.NewWorld();
+        var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(typeof(Game.core.DataManager).Assembly), Game.GameBoot.Settings);
         world.Scenes.Source = source;
         world.Scenes.LoadSceneAsync(Game.GameBoot.DemoScene);
         var dir = Directory.CreateTempSubdirectory("qv-click-").FullName;
@@ -133,7 +133,7 @@ public sealed class WindowSmokeTests
                 image = world.Scenes.FindActiveObject("Button_Demo")!.GetComponent<Engine.UI.Image>()!;
                 before = image.Color;
                 var centre = image.ScreenRect.Center;
-                var box = Letterbox.Fit(800, 640);
+                var box = Letterbox.Fit(800, 640, Game.GameBoot.Settings);
                 var window = Raylib_cs.Raylib.GetWindowPosition();
                 var at = box.ToWindow(centre);
                 FakeMouse.MoveTo((int)(window.X + at.X), (int)(window.Y + at.Y));

@@ -35,7 +35,7 @@ public class NavigationTests
         { 3, "Bedroom_RightShelf", null },
     };
 
-    private static readonly int MainMask = Layers.GetMask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
+    private static readonly int MainMask = Game.GameBoot.Settings.Layers.GetMask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
 
     private static GameHost InTheFlat(string dataDir, Action<DataManager>? seed = null) => Flow.InTheFlat(dataDir, seed);
 
@@ -245,7 +245,7 @@ public class NavigationTests
             record.SetGimmickState(1);
             store.SaveData();
         });
-        int gimmickBit = Layers.GetMask("Field_Gimmick");
+        int gimmickBit = Game.GameBoot.Settings.Layers.GetMask("Field_Gimmick");
 
         TurnTo(host, 2);
         Tap(host, "Zoom_Bathroom_Washstand");

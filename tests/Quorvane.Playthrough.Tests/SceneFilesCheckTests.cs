@@ -20,7 +20,7 @@ public class SceneFilesCheckTests
     [MemberData(nameof(Scenes))]
     public void Scene_file_has_no_errors(string scene)
     {
-        var source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly));
+        var source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly), Game.GameBoot.Settings);
 
         var errors = source.Validate(scene);
 

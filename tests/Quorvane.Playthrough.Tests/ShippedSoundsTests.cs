@@ -62,7 +62,7 @@ public class ShippedSoundsTests
     [Fact]
     public void Every_sound_the_furniture_of_the_flat_names_is_in_the_catalogue()
     {
-        var source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly));
+        var source = new SceneFileSource(ContentRoot, ComponentRegistry.WithEngine(typeof(DataManager).Assembly), Game.GameBoot.Settings);
         var build = source.Begin("GameScene");
         while (!build.Step()) { }
 

@@ -38,7 +38,7 @@ internal static class ViewFraming
                 problems.Add($"{name}: partly behind the camera");
                 continue;
             }
-            if (rect.X < 0 || rect.Y < 0 || rect.Right > DesignResolution.Width || rect.Bottom > DesignResolution.Height)
+            if (rect.X < 0 || rect.Y < 0 || rect.Right > Game.GameBoot.Settings.DesignWidth || rect.Bottom > Game.GameBoot.Settings.DesignHeight)
                 problems.Add($"{name}: not wholly on the screen, at {rect}");
             foreach (var (control, controlRect) in controls)
                 if (Overlaps(rect, controlRect)) problems.Add($"{name}: covered by {control} at {controlRect}");

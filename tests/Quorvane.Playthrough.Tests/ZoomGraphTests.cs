@@ -45,7 +45,7 @@ public class ZoomGraphTests
 
     private static Scene BuildGameScene()
     {
-        var source = new SceneFileSource(Path.Combine(AppContext.BaseDirectory, "content"), ComponentRegistry.WithEngine(typeof(DataManager).Assembly));
+        var source = new SceneFileSource(Path.Combine(AppContext.BaseDirectory, "content"), ComponentRegistry.WithEngine(typeof(DataManager).Assembly), Game.GameBoot.Settings);
         var build = source.Begin("GameScene");
         while (!build.Step()) { }
         return build.Result;
@@ -90,7 +90,7 @@ public class ZoomGraphTests
         Assert.Equal(expectedParent, collider.m_ParentCamera?.GameObject.Name);
 
         string layer = depth switch { 1 => "VM_Main_Raycast", 2 => "VM_Sub1_Raycast", _ => "VM_Sub2_Raycast" };
-        Assert.Equal(Layers.NameToLayer(layer), target.Layer);
+        Assert.Equal(Game.GameBoot.Settings.Layers.NameToLayer(layer), target.Layer);
         Assert.Equal(last, collider.m_IsLastZoomCamera);
         foreach (var g in collider.m_Gimmick) Assert.NotNull(g);
     }
@@ -126,7 +126,7 @@ public class ZoomGraphTests
         {
             if (receiver.m_RaycastType != CheckRaycastGimmick.RaycastType.GM_Raycast) continue;
             Assert.True(receiver.GameObject.Parent?.GetComponent<FieldGimmick>() is not null, $"{receiver.GameObject.Path} has no gimmick above it");
-            Assert.Equal(Layers.NameToLayer("Field_Gimmick"), receiver.GameObject.Layer);
+            Assert.Equal(Game.GameBoot.Settings.Layers.NameToLayer("Field_Gimmick"), receiver.GameObject.Layer);
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Quorvane.Engine.Physics;
 /// </summary>
 public sealed class PhysicsRaycaster : Component
 {
-    /// <summary>Layer bits of the colliders this raycaster sees (see <see cref="Layers.GetMask"/>); every layer by default.</summary>
+    /// <summary>Layer bits of the colliders this raycaster sees (see <see cref="LayerTable.GetMask"/>); every layer by default.</summary>
     public int EventMask { get; set; } = PhysicsQuery.AllLayers;
 
     public float MaxDistance { get; set; } = float.PositiveInfinity;

@@ -17,13 +17,14 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix => ScreenProjection.View(Transform);
 
     public Matrix4x4 ProjectionMatrix =>
-        ScreenProjection.Perspective(FieldOfView, (float)DesignResolution.Width / DesignResolution.Height, NearClip, FarClip);
+        ScreenProjection.Perspective(FieldOfView, Screen.Aspect, NearClip, FarClip);
 
     /// <summary>The ray through a point of the design screen (pixels, origin top left).</summary>
     public Ray ScreenPointToRay(float x, float y)
     {
-        float ndcX = 2f * x / DesignResolution.Width - 1f;
-        float ndcY = 1f - 2f * y / DesignResolution.Height;
+        var screen = Screen;
+        float ndcX = 2f * x / screen.DesignWidth - 1f;
+        float ndcY = 1f - 2f * y / screen.DesignHeight;
         Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inv);
         var near = Vector4.Transform(new Vector4(ndcX, ndcY, 0f, 1f), inv);
         var far = Vector4.Transform(new Vector4(ndcX, ndcY, 1f, 1f), inv);
@@ -36,8 +37,12 @@ public sealed class Camera : Component
     public (float X, float Y, bool InFront) WorldToScreenPoint(Vector3 world)
     {
         if (ScreenProjection.ToDevice(world, ViewMatrix * ProjectionMatrix) is not { } device) return (float.NaN, float.NaN, false);
-        return ((device.X + 1f) * 0.5f * DesignResolution.Width, (1f - device.Y) * 0.5f * DesignResolution.Height, true);
+        var screen = Screen;
+        return ((device.X + 1f) * 0.5f * screen.DesignWidth, (1f - device.Y) * 0.5f * screen.DesignHeight, true);
     }
+
+    // The picture fills the world's design screen.
+    private WorldSettings Screen => RequireWorld.Settings;
 
     /// <summary>The camera the world draws from: the first active one, or null.</summary>
     public static Camera? Main(GameWorld world)

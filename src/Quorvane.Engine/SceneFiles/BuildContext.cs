@@ -4,9 +4,10 @@ using Quorvane.Engine.Rendering;
 namespace Quorvane.Engine.SceneFiles;
 
 /// <summary>What one scene build has gathered so far: its errors, named materials, clips and templates, and its roots.</summary>
-internal sealed class BuildContext(ComponentRegistry registry)
+internal sealed class BuildContext(ComponentRegistry registry, LayerTable layers)
 {
     public ComponentRegistry Registry { get; } = registry;
+    public LayerTable Layers { get; } = layers;
     public SceneErrorList Errors { get; } = new();
     public Dictionary<string, Material> Materials { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, AnimationClip> Clips { get; } = new(StringComparer.Ordinal);

@@ -114,8 +114,8 @@ internal sealed class ObjectFactory(BuildContext context)
 
     private void ReadLayer(GameObject o, SceneNode value)
     {
-        if (value is ScalarNode s && Layers.NameToLayer(s.Value) is int layer and >= 0) { o.Layer = layer; return; }
-        context.Errors.Add(value, o.Path, $"unknown layer '{(value as ScalarNode)?.Value ?? value.Kind}' ({string.Join(", ", Layers.Names)})");
+        if (value is ScalarNode s && context.Layers.NameToLayer(s.Value) is int layer and >= 0) { o.Layer = layer; return; }
+        context.Errors.Add(value, o.Path, $"unknown layer '{(value as ScalarNode)?.Value ?? value.Kind}' ({string.Join(", ", context.Layers.Names)})");
     }
 
     private void ReadScale(GameObject o, SceneNode value)

@@ -13,6 +13,7 @@ internal sealed class SceneFileBuild : ISceneBuild
     private readonly Func<SceneDocument> _read;
     private readonly Func<string, SceneNode, SceneErrorList, SceneDocument?> _loadInclude;
     private readonly int _workPerStep;
+    private readonly WorldSettings _settings;
     private readonly BuildContext _context;
     private readonly ObjectFactory _factory;
     private readonly MemberSetter _members;
@@ -25,13 +26,14 @@ internal sealed class SceneFileBuild : ISceneBuild
 
     private enum Phase { Read, Objects, Fields, Done }
 
-    public SceneFileBuild(string sceneName, Func<SceneDocument> read, Func<string, SceneNode, SceneErrorList, SceneDocument?> loadInclude, ComponentRegistry registry, int workPerStep)
+    public SceneFileBuild(string sceneName, Func<SceneDocument> read, Func<string, SceneNode, SceneErrorList, SceneDocument?> loadInclude, ComponentRegistry registry, WorldSettings settings, int workPerStep)
     {
         _sceneName = sceneName;
         _read = read;
         _loadInclude = loadInclude;
         _workPerStep = Math.Max(1, workPerStep);
-        _context = new BuildContext(registry);
+        _settings = settings;
+        _context = new BuildContext(registry, settings.Layers);
         _factory = new ObjectFactory(_context);
         _members = new MemberSetter(new ValueReader(_context));
     }
@@ -75,7 +77,7 @@ internal sealed class SceneFileBuild : ISceneBuild
             var where = AuthorsNode(component, at);
             sources.TryAdd(component, (where.File, where.Line));
         }
-        return new SceneInspection(label, errors, errors.Count == 0 ? _result : null, sources, _context.Materials);
+        return new SceneInspection(label, errors, errors.Count == 0 ? _result : null, sources, _context.Materials, _settings);
     }
 
     /// <summary>Runs every step and returns the errors instead of throwing them (for checks without a world).</summary>

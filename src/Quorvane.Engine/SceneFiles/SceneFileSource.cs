@@ -19,12 +19,16 @@ public sealed class SceneFileSource : ISceneSource
 
     private readonly string _scenesFolder;
     private readonly ComponentRegistry _registry;
+    private readonly WorldSettings _settings;
     // Shared by every source of the process: a parsed tree is never changed after it is read, and the file's whole
     // text is the key, so an edit shows at once however quickly it follows the last read (file times are coarse).
     private static readonly Dictionary<(string Path, string Label), (string Text, SceneDocument Document)> Parsed = [];
 
-    public SceneFileSource(string contentRoot, ComponentRegistry registry)
+    /// <param name="settings">The settings of the worlds the scenes are for (scene files name their layers), also when there is no world yet, as in a content check.</param>
+    public SceneFileSource(string contentRoot, ComponentRegistry registry, WorldSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        _settings = settings;
         _scenesFolder = Path.GetFullPath(Path.Combine(contentRoot, ScenesFolder));
         _registry = registry;
     }
@@ -66,7 +70,7 @@ public sealed class SceneFileSource : ISceneSource
             : () => IsSceneName(sceneName)
                 ? ReadCached(PathOf(sceneName + ".yaml"), label) ?? Missing(label, $"scene file '{label}' does not exist")
                 : Missing(label, $"'{sceneName}' is not a scene name (letters, digits, '_', '-' and '.')");
-        return new SceneFileBuild(sceneName, read, LoadInclude, _registry, WorkPerStep);
+        return new SceneFileBuild(sceneName, read, LoadInclude, _registry, _settings, WorkPerStep);
     }
 
     private SceneDocument? LoadInclude(string name, SceneNode at, SceneErrorList errors)

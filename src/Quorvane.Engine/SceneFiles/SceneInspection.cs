@@ -13,14 +13,18 @@ public sealed class SceneInspection
     private readonly IReadOnlyDictionary<Component, (string File, int Line)> _sources;
 
     internal SceneInspection(string label, IReadOnlyList<SceneError> errors, Scene? scene, IReadOnlyDictionary<Component, (string File, int Line)> sources,
-        IReadOnlyDictionary<string, Material> materials)
+        IReadOnlyDictionary<string, Material> materials, WorldSettings settings)
     {
         Label = label;
         Errors = errors;
         Scene = scene;
         _sources = sources;
         Materials = materials;
+        Settings = settings;
     }
+
+    /// <summary>The settings the scene was built for: the world it would be loaded into has them.</summary>
+    public WorldSettings Settings { get; }
 
     /// <summary>The scene file, relative to the content folder ("Scenes/GameScene.yaml").</summary>
     public string Label { get; }

@@ -218,7 +218,7 @@ public sealed class FocusRing
         for (int h = _history.Count - 1; h >= 0; h--)
             foreach (var c in _candidates)
                 if (c.Object == _history[h]) { SetTarget(c); return; }
-        var centre = new Vector2(DesignResolution.Width, DesignResolution.Height) * 0.5f;
+        var centre = new Vector2(_world.Settings.DesignWidth, _world.Settings.DesignHeight) * 0.5f;
         var nearest = _candidates[0];
         foreach (var c in _candidates)
             if (Vector2.DistanceSquared(c.Point, centre) < Vector2.DistanceSquared(nearest.Point, centre)) nearest = c;
@@ -323,24 +323,24 @@ public sealed class FocusRing
         Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster ? raycaster : null;
 
     /// <summary>A collider the raycaster sees that would act on a tap now, as the camera frames it; null otherwise.</summary>
-    private static ScreenRect? WorldArea(GameObject o, PhysicsRaycaster raycaster, Camera camera)
+    private ScreenRect? WorldArea(GameObject o, PhysicsRaycaster raycaster, Camera camera)
     {
         if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) return null;
         if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) return null;
-        return TapProbe.ScreenFootprint(collider, camera) is { } area
+        return TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area
             ? new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y)
             : null;
     }
 
     /// <summary>An interface element that would act on a tap now (or a slider), not one that covers the screen; null otherwise.</summary>
-    private static ScreenRect? ElementArea(GameObject o, out bool isSlider)
+    private ScreenRect? ElementArea(GameObject o, out bool isSlider)
     {
         isSlider = false;
         if (o.GetComponent<RectTransform>() is null) return null;
         isSlider = o.GetComponent<Slider>() is { } s && s.IsInteractable();
         if (!isSlider && !TapProbe.TakesClicksNow(o)) return null;
         var r = RectTransform.ScreenRectOf(o);
-        return r.Width >= WholeScreenShare * DesignResolution.Width && r.Height >= WholeScreenShare * DesignResolution.Height ? null : r;
+        return r.Width >= WholeScreenShare * _world.Settings.DesignWidth && r.Height >= WholeScreenShare * _world.Settings.DesignHeight ? null : r;
     }
 
     /// <summary>The thing with the point where a tap on it acts now, found by the probe; null when a tap would act nowhere on it.</summary>

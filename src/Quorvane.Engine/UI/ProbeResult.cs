@@ -36,7 +36,7 @@ public readonly struct ProbeResult
     {
         ProbeKind.Nothing => "nothing",
         ProbeKind.UI => $"UI element '{HitObject!.Path}'" + ReceiverText,
-        _ => $"collider '{HitObject!.Path}' (layer {Layers.LayerToName(HitObject.Layer) ?? HitObject.Layer.ToString(System.Globalization.CultureInfo.InvariantCulture)}) at {Distance:0.###}" + ReceiverText,
+        _ => $"collider '{HitObject!.Path}' (layer {HitObject.World?.Settings.Layers.LayerToName(HitObject.Layer) ?? HitObject.Layer.ToString(System.Globalization.CultureInfo.InvariantCulture)}) at {Distance:0.###}" + ReceiverText,
     };
 
     private string ReceiverText =>

@@ -47,10 +47,13 @@ public sealed class RectTransform : Component
     /// </summary>
     public static ScreenRect ScreenRectOf(GameObject o)
     {
-        if (o.GetComponent<Canvas>() is not null) return ScreenRect.FullScreen;
+        if (o.GetComponent<Canvas>() is not null) return FullScreenOf(o);
         if (o.GetComponent<RectTransform>() is { } rect) return rect.GetScreenRect();
         return ParentRect(o);
     }
 
-    private static ScreenRect ParentRect(GameObject o) => o.Parent is { } parent ? ScreenRectOf(parent) : ScreenRect.FullScreen;
+    private static ScreenRect ParentRect(GameObject o) => o.Parent is { } parent ? ScreenRectOf(parent) : FullScreenOf(o);
+
+    private static ScreenRect FullScreenOf(GameObject o) =>
+        o.World?.Settings.FullScreen ?? throw new InvalidOperationException($"'{o.Path}' is in no world, so it has no screen to be laid out on");
 }

@@ -5,8 +5,6 @@ namespace Quorvane.Engine.UI;
 /// <summary>A rectangle of the design screen in pixels: left, top, width, height, y growing downwards.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
-    public static ScreenRect FullScreen => new(0, 0, DesignResolution.Width, DesignResolution.Height);
-
     public float Right => X + Width;
     public float Bottom => Y + Height;
     public Vector2 Min => new(X, Y);

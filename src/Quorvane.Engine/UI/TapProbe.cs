@@ -18,7 +18,7 @@ public static class TapProbe
     public static bool TakesClicksNow(GameObject o) => HasClickHandler(o) && EventSystem.WouldAct(o);
 
     /// <summary>The screen rectangle the box's corners project to, clipped to the screen; null when it is behind the camera or off screen.</summary>
-    public static (Vector2 Min, Vector2 Max)? ScreenFootprint(BoxCollider collider, Camera camera)
+    public static (Vector2 Min, Vector2 Max)? ScreenFootprint(BoxCollider collider, Camera camera, WorldSettings settings)
     {
         var world = collider.Transform.WorldMatrix;
         var half = collider.Size * 0.5f;
@@ -33,7 +33,8 @@ public static class TapProbe
             min = Vector2.Min(min, new Vector2(x, y));
             max = Vector2.Max(max, new Vector2(x, y));
         }
-        var screen = new Vector2(DesignResolution.Width - 1, DesignResolution.Height - 1);
+        ArgumentNullException.ThrowIfNull(settings);
+        var screen = new Vector2(settings.DesignWidth - 1, settings.DesignHeight - 1);
         min = Vector2.Clamp(min, Vector2.Zero, screen);
         max = Vector2.Clamp(max, Vector2.Zero, screen);
         return max.X > min.X && max.Y > min.Y ? (min, max) : null;

@@ -42,7 +42,7 @@ public sealed class TapReveal
                 if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) continue;
                 // A receiver that would not act wherever it is tapped (a zoom target of another view) needs no probing.
                 if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) continue;
-                if (TapProbe.ScreenFootprint(collider, camera) is { } area && TapProbe.ActingPoint(events, o, area) is not null) _targets.Add(o);
+                if (TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area && TapProbe.ActingPoint(events, o, area) is not null) _targets.Add(o);
             }
         }
         foreach (var o in events.ElementsInDrawOrder())

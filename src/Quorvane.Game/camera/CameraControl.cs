@@ -133,16 +133,16 @@ public sealed class CameraControl : Component
     private void SetMainLayerMask()
     {
         if (m_MainCameraPhysicsRaycaster is not null)
-            m_MainCameraPhysicsRaycaster.EventMask = Layers.GetMask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
+            m_MainCameraPhysicsRaycaster.EventMask = RequireWorld.Settings.Layers.GetMask("VM_Main_Raycast", "Field_Wall", "Gimmick_Wall");
         AreaChangeModeMain();
     }
 
     private void SetSubLayerMask(bool isLastCameraZoom, int zoomIndex)
     {
-        int mask = Layers.GetMask("Field_Wall", "Gimmick_Wall");
-        if (isLastCameraZoom) mask |= Layers.GetMask("Field_Gimmick");
-        else if (zoomIndex == 1) mask |= Layers.GetMask("VM_Sub1_Raycast");
-        else if (zoomIndex == 2) mask |= Layers.GetMask("VM_Sub2_Raycast");
+        int mask = RequireWorld.Settings.Layers.GetMask("Field_Wall", "Gimmick_Wall");
+        if (isLastCameraZoom) mask |= RequireWorld.Settings.Layers.GetMask("Field_Gimmick");
+        else if (zoomIndex == 1) mask |= RequireWorld.Settings.Layers.GetMask("VM_Sub1_Raycast");
+        else if (zoomIndex == 2) mask |= RequireWorld.Settings.Layers.GetMask("VM_Sub2_Raycast");
         if (m_MainCameraPhysicsRaycaster is not null) m_MainCameraPhysicsRaycaster.EventMask = mask;
         OverrideMainCameraPhysicsRaycasterMask();
         AreaChangeModeSub();
@@ -155,7 +155,7 @@ public sealed class CameraControl : Component
         var store = DataManager.Instance;
         if (current is null || store is null || m_MainCameraPhysicsRaycaster is null) return;
         string name = current.GameObject.Name;
-        int gimmickBit = Layers.GetMask("Field_Gimmick");
+        int gimmickBit = RequireWorld.Settings.Layers.GetMask("Field_Gimmick");
 
         if (name == WashstandCameraName &&
             (store.GetGimmickData(Constants.Gimmick_FieldType.Bathroom_Washstand_under_down_KuroSiroSelecter) is not null ||

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Game.camera;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Quorvane.Game.camera;
 /// </summary>
 public static class RaycastLayers
 {
-    private static readonly (string Name, int Number)[] Table =
+    public static IReadOnlyList<(string Name, int Number)> Table { get; } =
     [
         ("VM_Main_Raycast", 8),
         ("VM_Sub1_Raycast", 9),
@@ -17,9 +15,4 @@ public static class RaycastLayers
         ("Field_Wall", 12),
         ("Gimmick_Wall", 13),
     ];
-
-    public static void Register()
-    {
-        foreach (var (name, number) in Table) Layers.Register(name, number);
-    }
 }

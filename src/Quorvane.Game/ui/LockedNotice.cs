@@ -56,7 +56,8 @@ public sealed class LockedNotice : Component
     /// <summary>The card's anchored position: above the thing, else below it, kept inside the screen's free band.</summary>
     private Vector2 Place(Vector3 near)
     {
-        float width = DesignResolution.Width, height = DesignResolution.Height;
+        var settings = RequireWorld.Settings;
+        float width = settings.DesignWidth, height = settings.DesignHeight;
         var (x, y, inFront) = Camera.Main(RequireWorld) is { } camera ? camera.WorldToScreenPoint(near) : (width / 2, height / 2, true);
         if (!inFront || !float.IsFinite(x) || !float.IsFinite(y)) (x, y) = (width / 2, height / 2);
         float half = m_Panel!.SizeDelta.X / 2;

@@ -113,7 +113,7 @@ public sealed class InputStorm
     {
         while (true)
         {
-            float x = (float)(_random.NextDouble() * DesignResolution.Width), y = (float)(_random.NextDouble() * DesignResolution.Height);
+            float x = (float)(_random.NextDouble() * _host.World.Settings.DesignWidth), y = (float)(_random.NextDouble() * _host.World.Settings.DesignHeight);
             if (_host.World.Events.Probe(x, y).ClickReceiver is not { } receiver || !EndsTheRun.Contains(receiver.Name)) return (x, y);
         }
     }

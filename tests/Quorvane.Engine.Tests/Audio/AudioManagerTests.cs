@@ -17,7 +17,7 @@ public class AudioManagerTests
 
     private static (GameWorld World, NullAudioDevice Device) WorldWithCatalogue()
     {
-        var world = new GameWorld();
+        var world = new GameWorld(EngineFacts.Settings);
         var device = new NullAudioDevice();
         world.Audio.UseDevice(device);
         world.Audio.Load(SoundCatalogue.Parse(Catalogue, "test.yaml"));
@@ -49,7 +49,7 @@ public class AudioManagerTests
     [Fact]
     public void Music_state_is_kept_and_given_to_a_device_installed_later()
     {
-        var world = new GameWorld();
+        var world = new GameWorld(EngineFacts.Settings);
         world.Audio.MuteMusic();
         world.Audio.PauseMusic();
         var device = new NullAudioDevice();

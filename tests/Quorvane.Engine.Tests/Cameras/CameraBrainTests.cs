@@ -212,7 +212,7 @@ public class CameraBrainTests
         var target = new GameObject("Target", rig.Camera.GameObject.Parent);
         target.Transform.LocalPosition = new Vector3(5, 1, 0); // straight ahead of B
         target.AddComponent<BoxCollider>();
-        float x = DesignResolution.Width / 2f, y = DesignResolution.Height / 2f;
+        float x = EngineFacts.Width / 2f, y = EngineFacts.Height / 2f;
 
         rig.SwitchTo(rig.B);
         Assert.Null(raycaster.Raycast(x, y)); // switched in this frame's input, before the camera phase has seen it

@@ -9,7 +9,7 @@ internal static class Worlds
 
     public static GameWorld WithScene(params GameObject[] roots)
     {
-        var world = new GameWorld();
+        var world = new GameWorld(EngineFacts.Settings);
         var scene = new Scene("Test");
         foreach (var r in roots) scene.AddRoot(r);
         world.Scenes.Activate(scene);

@@ -47,8 +47,8 @@ public class DialogueSceneDataTests
     [Fact]
     public void A_conversation_set_up_in_scene_data_plays_and_reports_its_end_to_the_bound_method()
     {
-        var source = new SceneFileSource(Path.GetTempPath(), ComponentRegistry.WithEngine(typeof(PrologueProbe)));
-        var world = new GameWorld();
+        var source = new SceneFileSource(Path.GetTempPath(), ComponentRegistry.WithEngine(typeof(PrologueProbe)), EngineFacts.Settings);
+        var world = new GameWorld(EngineFacts.Settings);
         var scene = source.BuildFromText("Prologue", Scene);
         world.Scenes.Activate(scene);
         world.Step(1 / 60.0);

@@ -44,7 +44,7 @@ public class PickingTests
         var wall = Collider("Wall", new Vector3(0, 0, 1), Wall);
         var drawer = Collider("Drawer", Vector3.Zero, Gimmick);
         ClickTrigger(drawer, clicks);
-        var world = Worlds.WithScene(CameraRig(Layers.GetMask("Furniture", "Partition")), wall, drawer);
+        var world = Worlds.WithScene(CameraRig(EngineFacts.Settings.Layers.GetMask("Furniture", "Partition")), wall, drawer);
         world.Frames(1);
 
         var probe = world.Events.Probe(360, 640);

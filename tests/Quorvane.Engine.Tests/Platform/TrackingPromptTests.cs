@@ -9,7 +9,7 @@ public class TrackingPromptTests
     {
         var answers = new List<TrackingStatus>();
 
-        new GameWorld().Tracking.Request(answers.Add);
+        new GameWorld(EngineFacts.Settings).Tracking.Request(answers.Add);
 
         Assert.Equal([TrackingStatus.NotAvailable], answers);
     }

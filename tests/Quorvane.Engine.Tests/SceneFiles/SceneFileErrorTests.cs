@@ -6,7 +6,7 @@ namespace Quorvane.Engine.Tests.SceneFiles;
 
 public class SceneFileErrorTests
 {
-    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry());
+    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry(), EngineFacts.Settings);
 
     private const string Base = """
         materials: { Steel: "#808080" }
@@ -199,7 +199,7 @@ public class SceneFileErrorTests
         SceneType[] listed = dataListed
             ? [SceneType.Of<Everything>(), SceneType.Of<Line>(), SceneType.Of<Probes.Range>()]
             : [SceneType.Of<Everything>()];
-        var source = new SceneFileSource(Path.GetTempPath(), ComponentRegistry.WithEngine(listed));
+        var source = new SceneFileSource(Path.GetTempPath(), ComponentRegistry.WithEngine(listed), EngineFacts.Settings);
         var errors = source.ValidateText("Listed", $"objects:\n  - {{ name: A, components: [ Everything: {{ {fields} }} ] }}\n");
         if (error is null) Assert.Empty(errors);
         else Assert.Contains(errors, e => e.ToString().Contains(error, StringComparison.Ordinal));

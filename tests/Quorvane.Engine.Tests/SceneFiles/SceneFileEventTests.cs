@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Tests.SceneFiles;
 
 public class SceneFileEventTests
 {
-    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry());
+    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry(), EngineFacts.Settings);
 
     [Fact]
     public void Listeners_bound_in_the_file_call_their_methods_in_order_and_survive_RemoveAllListeners()

@@ -8,7 +8,7 @@ namespace Quorvane.Engine.Tests.SceneFiles;
 
 public class SceneFileLoadingTests
 {
-    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry());
+    private static readonly SceneFileSource Source = new(Path.GetTempPath(), Registry(), EngineFacts.Settings);
 
     private const string Flat = """
         materials:
@@ -89,7 +89,7 @@ public class SceneFileLoadingTests
         Assert.Null(hall.World);
         Assert.Equal(new Vector3(1, 2, 3), hall.Transform.LocalPosition);
         var sofa = hall.Children[0];
-        Assert.Equal(Layers.NameToLayer("Furniture"), sofa.Layer);
+        Assert.Equal(EngineFacts.Settings.Layers.NameToLayer("Furniture"), sofa.Layer);
         Assert.Equal(90, sofa.Transform.LocalEulerAngles.Y, 3);
         Assert.Equal(new Vector3(2), sofa.Transform.LocalScale);
         var mesh = sofa.GetComponent<MeshRenderer>()!;

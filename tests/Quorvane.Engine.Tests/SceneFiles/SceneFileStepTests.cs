@@ -28,7 +28,7 @@ public sealed class SceneFileStepTests : IDisposable
     [Fact]
     public void A_large_scene_is_built_over_many_bounded_steps_with_rising_progress()
     {
-        var source = new SceneFileSource(_root, Registry()) { WorkPerStep = 50 };
+        var source = new SceneFileSource(_root, Registry(), EngineFacts.Settings) { WorkPerStep = 50 };
         var build = source.BeginFromText("Large", Large(rooms: 10, perRoom: 100));
 
         var progress = new List<float>();
@@ -49,8 +49,8 @@ public sealed class SceneFileStepTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_root, "Scenes", "Title.yaml"), "objects:\n  - { name: Title, components: [ Receiver ] }\n");
         File.WriteAllText(Path.Combine(_root, "Scenes", "Game.yaml"), Large(2, 10) + "  - { name: Bad, layer: Nope }\n");
-        var world = new GameWorld();
-        world.Scenes.Source = new SceneFileSource(_root, Registry()) { WorkPerStep = 4 };
+        var world = new GameWorld(EngineFacts.Settings);
+        world.Scenes.Source = new SceneFileSource(_root, Registry(), EngineFacts.Settings) { WorkPerStep = 4 };
 
         var title = world.Scenes.LoadSceneAsync("Title");
         for (int i = 0; i < 10 && !title.IsDone; i++) world.Step(1 / 60.0);
@@ -72,7 +72,7 @@ public sealed class SceneFileStepTests : IDisposable
     public void Loading_the_same_scene_again_builds_fresh_objects_and_materials()
     {
         File.WriteAllText(Path.Combine(_root, "Scenes", "Room.yaml"), "materials: { Red: \"#FF0000\" }\nobjects: [ { name: Box, mesh: { material: Red } } ]\n");
-        var source = new SceneFileSource(_root, Registry());
+        var source = new SceneFileSource(_root, Registry(), EngineFacts.Settings);
         Engine.Rendering.MeshRenderer Load()
         {
             var build = source.Begin("Room");
@@ -98,13 +98,13 @@ public sealed class SceneFileStepTests : IDisposable
             while (!build.Step()) { }
             return build.Result.Roots[0].Name;
         }
-        var first = new SceneFileSource(_root, Registry());
+        var first = new SceneFileSource(_root, Registry(), EngineFacts.Settings);
         Assert.Equal("Box1", Load(first));
 
         // Same length, same file time: only the text tells the edit apart.
         File.WriteAllText(file, "objects: [ { name: Box2 } ]\n");
         File.SetLastWriteTimeUtc(file, written);
         Assert.Equal("Box2", Load(first));
-        Assert.Equal("Box2", Load(new SceneFileSource(_root, Registry())));
+        Assert.Equal("Box2", Load(new SceneFileSource(_root, Registry(), EngineFacts.Settings)));
     }
 }

@@ -48,7 +48,7 @@ public sealed class SceneFileTemplateTests : IDisposable
     [Fact]
     public void Instances_substitute_parameters_keep_defaults_and_take_overrides()
     {
-        var source = new SceneFileSource(_root, Registry());
+        var source = new SceneFileSource(_root, Registry(), EngineFacts.Settings);
         var pad = source.BuildFromText("Pad", Pad).Roots[0];
 
         var key1 = pad.Children[0];
@@ -73,7 +73,7 @@ public sealed class SceneFileTemplateTests : IDisposable
     [Fact]
     public void A_template_that_contains_itself_is_reported_not_followed_forever()
     {
-        var errors = new SceneFileSource(_root, Registry()).ValidateText("Pad", Pad + "\n  - { template: Loop }\n");
+        var errors = new SceneFileSource(_root, Registry(), EngineFacts.Settings).ValidateText("Pad", Pad + "\n  - { template: Loop }\n");
         var error = Assert.Single(errors);
         Assert.Contains("templates nested too deeply", error.Message, StringComparison.Ordinal);
         Assert.StartsWith("L/L/L/L", error.ObjectPath, StringComparison.Ordinal);
@@ -94,7 +94,7 @@ public sealed class SceneFileTemplateTests : IDisposable
             objects:
               - { template: Drawer, with: { n: 0 } }
             """);
-        var source = new SceneFileSource(_root, Registry());
+        var source = new SceneFileSource(_root, Registry(), EngineFacts.Settings);
 
         Assert.True(source.Exists("Kitchen"));
         Assert.False(source.Exists("common/../../x"));
@@ -118,7 +118,7 @@ public sealed class SceneFileTemplateTests : IDisposable
         string common = Path.Combine(_root, "Scenes", "common.yaml");
         File.WriteAllText(common, "templates:\n  Drawer: { params: [n], name: Drawer_$n }\n");
         File.WriteAllText(Path.Combine(_root, "Scenes", "Kitchen.yaml"), "include: common.yaml\nobjects:\n  - { template: Drawer, with: { n: 0 } }\n");
-        var source = new SceneFileSource(_root, Registry());
+        var source = new SceneFileSource(_root, Registry(), EngineFacts.Settings);
         string Load()
         {
             var build = source.Begin("Kitchen");

@@ -21,6 +21,7 @@ public class RectTransformTests
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
+        Core.Worlds.WithScene(canvas); // the canvas covers its world's screen
         var o = new GameObject("Element", canvas);
         var rect = o.AddComponent<RectTransform>();
         switch (layout[..5])

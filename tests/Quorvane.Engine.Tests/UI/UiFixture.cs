@@ -10,7 +10,7 @@ internal static class UiFixture
 {
     public static GameObject Canvas(string name, int sortOrder = 0)
     {
-        var o = new GameObject(name) { Layer = Layers.UI };
+        var o = new GameObject(name) { Layer = LayerTable.UI };
         o.AddComponent<Canvas>().SortOrder = sortOrder;
         return o;
     }
@@ -18,7 +18,7 @@ internal static class UiFixture
     /// <summary>An element with an image, its rectangle at (x, y) size w×h inside its parent.</summary>
     public static GameObject Box(GameObject parent, string name, float x, float y, float w, float h)
     {
-        var o = new GameObject(name, parent) { Layer = Layers.UI };
+        var o = new GameObject(name, parent) { Layer = LayerTable.UI };
         var rect = o.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(x, y);
@@ -44,7 +44,7 @@ internal static class UiFixture
         return o;
     }
 
-    public static GameObject Collider(string name, Vector3 position, int layer = Layers.Default, GameObject? parent = null)
+    public static GameObject Collider(string name, Vector3 position, int layer = LayerTable.Default, GameObject? parent = null)
     {
         var o = new GameObject(name, parent) { Layer = layer };
         o.Transform.LocalPosition = position;
@@ -66,5 +66,5 @@ internal static class UiFixture
         world.Step(1.0 / 60.0);
     }
 
-    public static (float X, float Y) ScreenCentre => (DesignResolution.Width / 2f, DesignResolution.Height / 2f);
+    public static (float X, float Y) ScreenCentre => (EngineFacts.Width / 2f, EngineFacts.Height / 2f);
 }

@@ -26,7 +26,7 @@ internal sealed class ViewRig : IDisposable
         _folder = Path.Combine(Path.GetTempPath(), "quorvane-rig-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         SaveFile = saveFile ?? Path.Combine(_folder, "save.json");
-        World = new GameWorld();
+        World = Game.GameBoot.NewWorld();
         World.Save = new SaveStore(SaveFile, World.Log);
         _current = World.MakeCurrent();
         var scene = new Scene("GameScene");
@@ -117,7 +117,7 @@ internal sealed class ViewRig : IDisposable
         return closeUp;
     }
 
-    public static int Mask(params string[] layers) => Layers.GetMask(layers);
+    public static int Mask(params string[] layers) => Game.GameBoot.Settings.Layers.GetMask(layers);
 
     /// <summary>A tap that the raycaster delivered to this receiver's object.</summary>
     public void Tap(GameObject receiver)

@@ -9,7 +9,7 @@ public class MasterDataManagerTests
 {
     private static MasterDataManager CatalogueOver(string resourcesRoot)
     {
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         world.Resources.Root = resourcesRoot;
         var scene = new Scene("GameScene");
         var o = new GameObject("MasterDataManager");

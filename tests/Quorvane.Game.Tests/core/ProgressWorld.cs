@@ -21,7 +21,7 @@ internal sealed class ProgressWorld : IDisposable
         _folder = Path.Combine(Path.GetTempPath(), "quorvane-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         SaveFile = saveFile ?? Path.Combine(_folder, "save.json");
-        World = new GameWorld();
+        World = Game.GameBoot.NewWorld();
         World.Save = new SaveStore(SaveFile, World.Log);
         _current = World.MakeCurrent();
         World.Resources.Root = resourcesRoot;

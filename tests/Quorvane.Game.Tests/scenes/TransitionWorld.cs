@@ -14,7 +14,7 @@ internal sealed class TransitionWorld
 
     public TransitionWorld(int nextSceneSteps = 1, bool sliderActive = false, bool textActive = false, bool nextSceneBroken = false)
     {
-        World = new GameWorld();
+        World = Game.GameBoot.NewWorld();
         Source = new SteppedSource(nextSceneSteps, nextSceneBroken);
         World.Scenes.Source = Source;
 

@@ -20,7 +20,7 @@ public class PushLongButtonTests
     [MemberData(nameof(Presses))]
     public void A_press_is_a_tap_or_one_long_press_by_how_long_it_lasts(double frame, int frames, bool reenable, int clicks, int longPresses)
     {
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         var o = new GameObject("Button");
         var button = o.AddComponent<PushLongButton>();
         var scene = new Scene("Test");
@@ -44,7 +44,7 @@ public class PushLongButtonTests
     [Fact]
     public void With_long_presses_switched_off_every_press_is_a_tap_and_the_guard_and_relay_do_not_count()
     {
-        var world = new GameWorld();
+        var world = Game.GameBoot.NewWorld();
         var root = new GameObject("Root");
         var button = root.AddComponent<PushLongButton>();
         var guard = root.AddComponent<UITouchGuard>();
