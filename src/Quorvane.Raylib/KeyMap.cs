@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Quorvane.Raylib;
 
 /// <summary>
-/// The one table from raylib's key codes to the game's keys, and the window's own shortcuts; shortcuts of later
-/// features are added here.
+/// The one table from raylib's key codes to the game's keys (the whole keyboard), and the window's own shortcuts. A
+/// game shortcut needs nothing here: the game listens for its key.
 /// </summary>
 public static class KeyMap
 {
+    /// <summary>Every raylib key code the game hears of, with its key; the letters, digits and function keys in runs.</summary>
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Game)> Keys =
     [
         (KeyboardKey.Enter, Key.Enter),
@@ -24,34 +25,41 @@ public static class KeyMap
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Insert, Key.Insert),
         (KeyboardKey.PageUp, Key.PageUp),
         (KeyboardKey.PageDown, Key.PageDown),
+        .. Run(KeyboardKey.A, Key.A, 26),
+        .. Run(KeyboardKey.Zero, Key.Digit0, 10),
+        .. Run(KeyboardKey.Kp0, Key.Digit0, 10),
+        .. Run(KeyboardKey.F1, Key.F1, 12),
+        (KeyboardKey.Minus, Key.Minus),
+        (KeyboardKey.Equal, Key.Equal),
+        (KeyboardKey.LeftBracket, Key.LeftBracket),
+        (KeyboardKey.RightBracket, Key.RightBracket),
+        (KeyboardKey.Backslash, Key.Backslash),
+        (KeyboardKey.Semicolon, Key.Semicolon),
+        (KeyboardKey.Apostrophe, Key.Apostrophe),
+        (KeyboardKey.Comma, Key.Comma),
+        (KeyboardKey.Period, Key.Period),
+        (KeyboardKey.Slash, Key.Slash),
+        (KeyboardKey.Grave, Key.Grave),
+        (KeyboardKey.KpDecimal, Key.KeypadDecimal),
+        (KeyboardKey.KpDivide, Key.KeypadDivide),
+        (KeyboardKey.KpMultiply, Key.KeypadMultiply),
+        (KeyboardKey.KpSubtract, Key.KeypadSubtract),
+        (KeyboardKey.KpAdd, Key.KeypadAdd),
+        (KeyboardKey.KpEqual, Key.KeypadEqual),
+        (KeyboardKey.CapsLock, Key.CapsLock),
+        (KeyboardKey.ScrollLock, Key.ScrollLock),
+        (KeyboardKey.NumLock, Key.NumLock),
+        (KeyboardKey.PrintScreen, Key.PrintScreen),
+        (KeyboardKey.Pause, Key.Pause),
         (KeyboardKey.KeyboardMenu, Key.Menu),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.P, Key.P),
-        (KeyboardKey.Q, Key.Q),
-        (KeyboardKey.E, Key.E),
-        (KeyboardKey.Zero, Key.Digit0),
-        (KeyboardKey.Kp0, Key.Digit0),
-        (KeyboardKey.One, Key.Digit1),
-        (KeyboardKey.Kp1, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2),
-        (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Three, Key.Digit3),
-        (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.Kp4, Key.Digit4),
-        (KeyboardKey.Five, Key.Digit5),
-        (KeyboardKey.Kp5, Key.Digit5),
-        (KeyboardKey.Six, Key.Digit6),
-        (KeyboardKey.Kp6, Key.Digit6),
-        (KeyboardKey.Seven, Key.Digit7),
-        (KeyboardKey.Kp7, Key.Digit7),
-        (KeyboardKey.Eight, Key.Digit8),
-        (KeyboardKey.Kp8, Key.Digit8),
-        (KeyboardKey.Nine, Key.Digit9),
-        (KeyboardKey.Kp9, Key.Digit9),
     ];
+
+    // Raylib numbers these keys in the same order as the game does.
+    private static IEnumerable<(KeyboardKey, Key)> Run(KeyboardKey first, Key firstKey, int count) =>
+        Enumerable.Range(0, count).Select(i => ((KeyboardKey)((int)first + i), (Key)((int)firstKey + i)));
 
     /// <summary>Keys that repeat while held, as a text field and the focus ring expect.</summary>
     public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;

@@ -4,11 +4,11 @@ using Quorvane.Engine.Rendering;
 namespace Quorvane.Engine.UI;
 
 /// <summary>
-/// Answers "what could I tap here?" in the frames the game asks for it: every collider of the 3D view, and every UI element
-/// that takes taps without looking like a button (an item slot, a picture that reacts), on which a click would act
-/// right now. It asks the very probe that turns the pointer into a hand, at a few points spread over each candidate,
-/// so the two can never disagree: nothing behind a dialog, a wall collider or a zoom target of another view counts.
-/// Refreshed at the end of every frame, after the camera has moved; the backend draws <see cref="Targets"/>.
+/// Answers "what could I tap here?" in the frames the game asks for it: every collider of the 3D view and every UI
+/// element on which a click would act right now, of those the game's rule lets count (the game says which; the
+/// engine only probes). It asks the very probe that turns the pointer into a hand, at a few points spread over each
+/// candidate, so the two can never disagree: nothing behind a dialog, a wall collider or a zoom target of another
+/// view counts. Refreshed at the end of every frame, after the camera has moved; the backend draws <see cref="Targets"/>.
 /// </summary>
 public sealed class TapReveal
 {
@@ -17,13 +17,13 @@ public sealed class TapReveal
 
     internal TapReveal(GameWorld world) => _world = world;
 
-    private bool _requested;
+    private Func<GameObject, bool>? _counts;
 
     /// <summary>
-    /// Asks for the reveal in this frame; the game asks every frame the player holds it (a key, a button), so a
-    /// controller that goes away mid-hold can never leave it on.
+    /// Asks for the reveal in this frame, of the tap targets <paramref name="counts"/> lets count; the game asks every
+    /// frame the player holds it (a key, a button), so a controller that goes away mid-hold can never leave it on.
     /// </summary>
-    public void Request() => _requested = true;
+    public void Request(Func<GameObject, bool> counts) => _counts = counts ?? throw new ArgumentNullException(nameof(counts));
 
     /// <summary>What a click would act on as of the end of the last frame, 3D objects first, in world and then draw order; empty when not asked for.</summary>
     public IReadOnlyList<GameObject> Targets => _targets;
@@ -31,8 +31,8 @@ public sealed class TapReveal
     internal void Refresh()
     {
         _targets.Clear();
-        if (!_requested) return;
-        _requested = false;
+        if (_counts is not { } counts) return;
+        _counts = null;
         var events = _world.Events;
         using var batch = events.BatchProbes();
         if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster)
@@ -41,14 +41,13 @@ public sealed class TapReveal
             {
                 if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) continue;
                 // A receiver that would not act wherever it is tapped (a zoom target of another view) needs no probing.
-                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) continue;
+                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o) || !counts(o)) continue;
                 if (TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area && TapProbe.ActingPoint(events, o, area) is not null) _targets.Add(o);
             }
         }
         foreach (var o in events.ElementsInDrawOrder())
         {
-            // Buttons look like buttons; what is marked is what takes taps without saying so (an item slot, a picture).
-            if (o.GetComponent<Selectable>() is not null || !TapProbe.TakesClicksNow(o) || o.GetComponent<RectTransform>() is null) continue;
+            if (o.GetComponent<RectTransform>() is null || !TapProbe.TakesClicksNow(o) || !counts(o)) continue;
             var r = RectTransform.ScreenRectOf(o);
             if (TapProbe.ActingPoint(events, o, (r.Min, r.Min + r.Size)) is not null) _targets.Add(o);
         }

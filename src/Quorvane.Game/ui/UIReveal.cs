@@ -6,8 +6,8 @@ namespace Quorvane.Game.ui;
 
 /// <summary>
 /// The reveal button at the screen's edge: while it or Tab is held, everything a tap would act on in the view is
-/// outlined, so no player has to hunt for the one tappable pixel. What counts is the engine's to say (the same test
-/// as the hand cursor); this only asks for it while held.
+/// outlined, so no player has to hunt for the one tappable pixel. Whether a tap would act is the engine's probe (the
+/// same as the hand cursor's); what of it is marked is <see cref="RevealRule"/>'s; this asks for it while held.
 /// </summary>
 public sealed class UIReveal : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -20,7 +20,7 @@ public sealed class UIReveal : Component, IPointerDownHandler, IPointerUpHandler
     protected override void Update()
     {
         var world = RequireWorld;
-        if (m_IsPressed || world.Input.IsKeyHeld(Key.Tab)) world.Reveal.Request();
+        if (m_IsPressed || world.Input.IsKeyHeld(Key.Tab)) world.Reveal.Request(RevealRule.Counts);
     }
 
     protected override void OnActiveChanged(bool active)
