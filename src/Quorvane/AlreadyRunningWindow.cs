@@ -19,8 +19,7 @@ internal static class AlreadyRunningWindow
     public static int ShowUntilClosed(string dataFolder, ContentLayout content, CommandLineOptions options, Logger log)
     {
         log.Error($"another copy of the game is running with the data folder {dataFolder}; this one writes nothing there and ends");
-        GameBoot.RegisterWithEngine();
-        var world = new GameWorld(log);
+        var world = GameBoot.NewWorld(log);
         var desktop = new DesktopOptions
         {
             WindowWidth = options.WindowWidth > 0 ? options.WindowWidth : 360,

@@ -106,7 +106,7 @@ public sealed class ProgramTests : IDisposable
         var run = ProgramRun.Start(["--data-dir", _data, "--frames", "5"]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         string log = File.ReadAllText(Path.Combine(_data, "quorvane.log"));
-        var (w, h) = Raylib.Letterbox.InitialWindowSize(screenWidth, screenHeight);
+        var (w, h) = Raylib.Letterbox.InitialWindowSize(screenWidth, screenHeight, Game.GameBoot.Settings);
         Assert.Contains($"window {w}×{h} open at ({(screenWidth - w) / 2}, {(screenHeight - h) / 2})", log);
         Assert.DoesNotContain("window icon", log);
     }

@@ -34,7 +34,7 @@ public sealed class WrappedTextTests(WrappedTextTests.FontWindow window) : IClas
         public FontWindow()
         {
             if (!DisplayProbe.TryFind(out _, out _)) return;
-            _host = new DesktopHost(new GameWorld(), TestWindow.Options(180, 320, frames: 1, _dir));
+            _host = new DesktopHost(Game.GameBoot.NewWorld(), TestWindow.Options(180, 320, frames: 1, _dir));
             _host.Open();
             Fonts = new FontLibrary(ContentLayout.BesideProgram.Font, new Logger());
         }

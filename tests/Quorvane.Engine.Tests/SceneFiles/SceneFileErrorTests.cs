@@ -148,7 +148,7 @@ public class SceneFileErrorTests
             if (kind.Contains("/dev/zero", StringComparison.Ordinal)) File.CreateSymbolicLink(target, "/dev/zero");
             else if (kind.Contains("pipe", StringComparison.Ordinal)) { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", target); mkfifo.WaitForExit(); }
             else File.WriteAllText(target, "objects: []\n" + new string('#', 5 * 1024 * 1024));
-            var source = new SceneFileSource(content, Registry());
+            var source = new SceneFileSource(content, Registry(), EngineFacts.Settings);
 
             // A read that waits on the pipe, or reads /dev/zero for ever, would never come back: give up instead.
             var errors = await Task.Run(() => source.ValidateText("Main", "include: part.yaml\nobjects: []\n")).WaitAsync(TimeSpan.FromSeconds(20));
