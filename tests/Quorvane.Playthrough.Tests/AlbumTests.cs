@@ -38,7 +38,7 @@ public class AlbumTests
     [Fact]
     public void Photos_outlast_a_restart_and_the_twenty_fifth_lets_the_first_go_with_a_notice()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = InTheFlat(data.Path))
         {
             host.Click("Button_Camera");
@@ -79,7 +79,7 @@ public class AlbumTests
     [Fact]
     public void A_tap_enlarges_a_photo_and_deleting_it_asks_first()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         for (int i = 0; i < 3; i++) host.Click("Button_Camera");
         OpenAlbumByHolding(host);
@@ -107,7 +107,7 @@ public class AlbumTests
     [Fact]
     public void The_album_opens_from_the_key_a_and_from_the_menu_and_esc_steps_back()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         host.Click("Button_Camera");
 
@@ -133,7 +133,7 @@ public class AlbumTests
     [Fact]
     public void A_damaged_photo_shows_blank_and_a_damaged_index_is_rebuilt_without_losing_a_photo()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         string album = AlbumFolder(data.Path);
         Directory.CreateDirectory(album);
         File.WriteAllBytes(Path.Combine(album, "photo-000001.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]); // cut short

@@ -42,7 +42,7 @@ public class ComponentOrderTests
     private static List<string> PlayKeys(string contentRoot)
     {
         var states = new List<string>();
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = GameHost.Start(data.Path, contentRoot);
         host.RunUntil(() => host.SceneName == "TitleScene", seconds: 2);
         void Press(Key key, string what)

@@ -16,7 +16,7 @@ public class FocusRingTests
     [InlineData(RingControls.Pad)]
     public void The_whole_game_is_played_without_a_mouse(RingControls controls)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         var hand = new RingHand(host, controls);
         foreach (var expected in WholeGameTests.Escape)
@@ -35,7 +35,7 @@ public class FocusRingTests
     [MemberData(nameof(Views))]
     public void In_every_view_pressing_towards_anything_brings_the_ring_onto_it(string view)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         FramingTests.Show(host, view);
         var problems = RingReach.Problems(host);
@@ -95,7 +95,7 @@ public class FocusRingTests
     [MemberData(nameof(PanelNames))]
     public void On_every_panel_pressing_towards_anything_brings_the_ring_onto_it_and_never_behind(string panel)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Panels[panel](data.Path);
         host.Step(Flow.Settle);
         var problems = RingReach.Problems(host);
@@ -113,7 +113,7 @@ public class FocusRingTests
     [InlineData("stick")]
     public void The_first_input_only_brings_the_ring_up(string input)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Assert.Null(host.Focused);
         var (kind, name) = (input.Split(' ')[0], input.Split(' ').Last());
@@ -132,7 +132,7 @@ public class FocusRingTests
     [Fact]
     public void The_mouse_puts_the_ring_away_and_the_next_arrow_brings_it_back_where_it_was()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         host.Key(Key.Down);
         host.Key(Key.Right);
@@ -151,7 +151,7 @@ public class FocusRingTests
     [InlineData(RingControls.Pad)]
     public void Pressing_taps_what_the_ring_rests_on_and_holding_is_a_long_press(RingControls controls)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         new RingHand(host, controls).TapByName("Button_Camera");
         host.Step(Flow.Settle);
@@ -169,7 +169,7 @@ public class FocusRingTests
     [Fact]
     public void Pad_buttons_do_what_their_keys_do()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         var control = CameraControl.Instance!;
         host.Pad(PadButton.Down); // brings the ring up
@@ -208,7 +208,7 @@ public class FocusRingTests
     [Fact]
     public void After_a_zoom_the_ring_rests_in_the_new_view_and_backing_out_returns_it()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         new RingHand(host, RingControls.Keys).TapByName("Zoom_Hall_Sofa");
         host.Step(Flow.Settle);
@@ -223,7 +223,7 @@ public class FocusRingTests
     [Fact]
     public void The_stick_moves_once_then_repeats_while_held()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         host.Pad(PadButton.Down);
         var ring = host.World.Focus;
@@ -242,7 +242,7 @@ public class FocusRingTests
     [Fact]
     public void The_phone_keyboard_types_and_deletes_and_the_keyboard_still_types_into_the_field()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, S.Nazotoki_4);
         PhoneFlow.Open(host);
         var field = host.Find("InputField_Title")!.GetComponent<InputField>()!;

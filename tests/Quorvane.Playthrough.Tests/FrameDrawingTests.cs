@@ -84,7 +84,7 @@ public class FrameDrawingTests
     [MemberData(nameof(Changes))]
     public void What_changes_the_picture_draws_and_the_still_picture_after_it_does_not(string change, bool moves)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         if (change.StartsWith("the lid", StringComparison.Ordinal))
         {
@@ -124,7 +124,7 @@ public class FrameDrawingTests
     [Fact]
     public void Moving_the_pointer_over_the_view_draws_nothing_new()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         using var watch = new DrawWatch(host);
         host.Step(1);
@@ -142,7 +142,7 @@ public class FrameDrawingTests
     [Fact]
     public void The_caret_of_a_focused_field_draws_as_it_blinks_and_typing_draws_at_once()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_4);
         PhoneFlow.Open(host);
         host.Click("InputField_Title");
@@ -158,7 +158,7 @@ public class FrameDrawingTests
     [Fact]
     public void The_title_and_the_way_into_the_game_draw_while_they_move_and_rest_when_they_stop()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = StartAtTitle(data.Path);
         using var watch = new DrawWatch(host);
         host.Step(2);

@@ -33,7 +33,7 @@ public class FramingTests
 
     public static TheoryData<string> Views()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         var names = new TheoryData<string>();
         foreach (var name in AllViews(host.World).Select(v => v.GameObject.Name).Order(StringComparer.Ordinal)) names.Add(name);
@@ -43,7 +43,7 @@ public class FramingTests
     [Fact]
     public void The_game_scene_has_its_twenty_eight_views()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Assert.Equal(28, AllViews(host.World).Count());
     }
@@ -52,7 +52,7 @@ public class FramingTests
     [MemberData(nameof(Views))]
     public void Every_view_shows_what_it_offers_whole_and_uncovered(string view)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Show(host, view);
         var problems = ViewFraming.Problems(host, Clues.GetValueOrDefault(view, []));
@@ -67,7 +67,7 @@ public class FramingTests
     [InlineData("painting", "Hall/Painting: a decoration in the top buttons' row")]
     public void The_check_sees_a_receiver_covered_or_cut(string fault, string expected)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Show(host, "Vcam_Main_4");
         Assert.Empty(ViewFraming.Problems(host, Clues["Vcam_Main_4"]));

@@ -23,7 +23,7 @@ public class GoalLockTests
     [InlineData(iPhone_GimmickState.GOAL, "green", "green")]
     public void A_restarted_game_shows_the_lamps_of_its_stage_from_the_first_frame(iPhone_GimmickState stage, string shelf, string door)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         var host = Flow.StartAtTitle(data.Path);
         host.Progress!.SetIsPrologue(true);
         host.Progress.SetiPhoneGimmickState(stage);
@@ -41,7 +41,7 @@ public class GoalLockTests
     [Fact]
     public void Below_the_last_puzzle_shelf_and_door_ignore_taps_and_a_stage_change_turns_the_lamp_within_a_second()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_3);
         Flow.Tap(host, "Zoom_Hall_ExitDoor");
         Flow.Tap(host, "Exit_Door");
@@ -70,7 +70,7 @@ public class GoalLockTests
     [InlineData(3, "Zoom_Bedroom_RightShelf", "Bedroom_rightshelf_up", "Bedroom_rightshelf_up")]
     public void A_locked_tap_rattles_the_thing_and_says_it_is_locked_and_changes_nothing_else(int view, string zoom, string gimmick, string rattled)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_3);
         Flow.TurnTo(host, view);
         Flow.Tap(host, zoom);
@@ -102,7 +102,7 @@ public class GoalLockTests
     [Fact]
     public void At_the_goal_the_door_opens_once_the_panel_fades_in_a_second_later_and_the_result_screen_leads_to_the_title()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.GOAL);
         Flow.Tap(host, "Zoom_Hall_ExitDoor");
         var panel = host.Find("GameCanvas/LoadingPanel")!;

@@ -38,7 +38,7 @@ public class HintTests
     [MemberData(nameof(Rows))]
     public void Played_up_to_a_stage_the_hint_names_the_next_step(string lastStage, string hint)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = GameHost.Start(data.Path);
         host.PlayThrough(lastStage);
 
@@ -48,7 +48,7 @@ public class HintTests
     [Fact]
     public void The_edge_cases_of_the_hint_list_come_up_in_play_and_each_gives_its_row()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = GameHost.Start(data.Path);
         var store = () => host.Progress!;
 
@@ -86,7 +86,7 @@ public class HintTests
     [Fact]
     public void Asking_twice_without_progress_in_between_writes_the_same_hint_again_and_counts_two_hints_read()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = GameHost.Start(data.Path);
         host.PlayThrough(GameWalkthrough.WakeUp);
         string first = AskForHint(host);

@@ -1,6 +1,7 @@
 using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.inventory;
+using Quorvane.Testing;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
@@ -19,7 +20,7 @@ public class ItemDetailTests
     [Fact]
     public void A_tap_selects_a_second_tap_opens_another_slot_moves_the_frame_and_leaves_the_window_on_its_item()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s,
             Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Bedroom_rightshelf_up_PC));
         Assert.Equal([true, true, true, false, false], Enumerable.Range(0, 5).Select(i => host.IsVisible($"Slot_{i}/Root")));
@@ -51,7 +52,7 @@ public class ItemDetailTests
     [MemberData(nameof(Views))]
     public void Opening_and_closing_the_window_gives_back_exactly_the_arrows_that_were_there(string[] closeUps, string[] arrows)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Stove_Pan_Writer));
         ItemFlow.GoTo(host, 0, closeUps);
         Assert.Equal(arrows, ShownArrows(host));
@@ -85,7 +86,7 @@ public class ItemDetailTests
     [MemberData(nameof(Pairs))]
     public void The_hammer_breaks_the_bottle_into_the_memo_in_either_order_with_a_one_second_cross_fade(Inventory_ItemType shown, Inventory_ItemType selected)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s,
             Inventory_ItemType.Sofa_Cushion_iPhone, Inventory_ItemType.Rightshelf_Up_Light_Hammer, Inventory_ItemType.Kitchen_sub1_rack_Bottle)))
         {
@@ -125,7 +126,7 @@ public class ItemDetailTests
     [Fact]
     public void The_smartphones_picture_opens_the_phone_over_the_window_and_other_pictures_do_nothing()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Stove_Pan_Writer, Inventory_ItemType.Sofa_Cushion_iPhone));
         Flow.Tap(host, "Slot_0/Root");
         Flow.Tap(host, "Slot_0/Root");
@@ -154,7 +155,7 @@ public class ItemDetailTests
     [InlineData(Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book, "本", null)]
     public void The_window_names_the_item_above_its_picture_and_says_how_it_is_used(Inventory_ItemType item, string name, string? help)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         // The phone is held first, so opening it and then the item shows that each window is set for its own item.
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, [.. new[] { Inventory_ItemType.Sofa_Cushion_iPhone, item }.Distinct()]));
         string slot = item == Inventory_ItemType.Sofa_Cushion_iPhone ? "Slot_0/Root" : "Slot_1/Root";
@@ -176,7 +177,7 @@ public class ItemDetailTests
     [Fact]
     public void The_window_says_under_the_picture_how_items_are_used_clear_of_the_picture_the_close_button_and_the_bar()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Rightshelf_Up_Light_Hammer));
         Flow.Tap(host, "Slot_0/Root");
         Flow.Tap(host, "Slot_0/Root");

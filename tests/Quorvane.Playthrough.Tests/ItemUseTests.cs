@@ -20,7 +20,7 @@ public class ItemUseTests
     public void The_item_arrives_at_the_clips_end_and_the_touch_guard_holds_every_tap_until_then(
         string gimmick, int view, string closeUp, Inventory_ItemType use, Inventory_ItemType gift, double clip)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo, use));
         ItemFlow.GoTo(host, view, closeUp);
         Assert.False(host.Find(gimmick + "/Key")!.ActiveSelf);
@@ -62,7 +62,7 @@ public class ItemUseTests
     public void A_locked_drawer_opens_once_with_its_key_selected_uses_the_key_up_then_opens_and_closes_freely(
         int view, string closeUp, string drawer, Inventory_ItemType key)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, key, Inventory_ItemType.Hammer_Bottle_Memo));
         ItemFlow.GoTo(host, view, closeUp);
         var gimmick = host.Find(drawer)!.GetComponent<FieldGimmick__UseItemSingleClickAnimation>()!;

@@ -52,7 +52,7 @@ public class NavigationTests
     [Fact]
     public void Arrows_turn_around_the_ring_of_six_views_and_wrap()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         Assert.Equal("Vcam_Main_4", ActiveCamera(host));
         Assert.True(host.IsVisible("Arrow_Left") && host.IsVisible("Arrow_Right") && !host.IsVisible("Arrow_Center"));
@@ -78,7 +78,7 @@ public class NavigationTests
     [MemberData(nameof(Paths))]
     public void Every_close_up_is_reached_by_a_tap_and_left_by_the_back_arrow(int view, string closeUp, string? nested)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         TurnTo(host, view);
 
@@ -109,7 +109,7 @@ public class NavigationTests
     [Fact]
     public void Keys_back_out_like_the_back_arrow()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         Tap(host, "Zoom_Hall_Sofa");
 
@@ -122,7 +122,7 @@ public class NavigationTests
     [Fact]
     public void Keys_reach_only_what_a_click_would_reach_and_esc_closes_the_page_on_top_first()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         Tap(host, "Zoom_Hall_Sofa");
         host.Click("Button_Option");
@@ -152,7 +152,7 @@ public class NavigationTests
     [Fact]
     public void Zoom_target_of_another_view_on_the_layer_of_the_current_depth_is_ignored()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         TurnTo(host, 0);
         Tap(host, "Zoom_Kitchen_Upper");
@@ -166,7 +166,7 @@ public class NavigationTests
     [Fact]
     public void A_double_click_on_furniture_only_zooms_in_the_second_click_lands_nowhere_during_the_glide()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
 
         host.Click("Zoom_Hall_Sofa");
@@ -186,7 +186,7 @@ public class NavigationTests
     [Fact]
     public void Pan_lid_opens_on_the_first_tap_and_saves_then_closes_without_saving()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path);
         TurnTo(host, 0);
 
@@ -209,7 +209,7 @@ public class NavigationTests
     [Fact]
     public void Cushion_pushed_aside_stays_aside_after_backing_out_and_after_a_restart()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         string aside;
         using (var host = InTheFlat(data.Path))
         {
@@ -237,7 +237,7 @@ public class NavigationTests
     [Fact]
     public void Special_close_ups_take_gimmick_taps_once_their_puzzle_record_exists()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = InTheFlat(data.Path, store =>
         {
             var record = store.CreateGimmickData(Constants.Gimmick_FieldType.Bathroom_Washstand_under_up_JuiceSelecter);

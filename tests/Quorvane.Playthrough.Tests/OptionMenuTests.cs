@@ -25,7 +25,7 @@ public class OptionMenuTests
     [MemberData(nameof(Pages))]
     public void Each_menu_control_shows_its_page_alone_and_its_back_control_or_Esc_returns_to_the_menu(string control, string page, string back)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
 
         host.Click("Button_Option");
@@ -48,7 +48,7 @@ public class OptionMenuTests
     [Fact]
     public void Yes_on_the_hint_question_shows_the_hint_page_whose_way_back_leads_to_the_menu()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         host.Click("Button_Option");
         host.Click("Button_Hint");
@@ -70,7 +70,7 @@ public class OptionMenuTests
     [InlineData("Page_HintText", "Button_Hint")]
     public void Opening_the_dialog_after_it_was_closed_on_another_page_shows_the_menu(string page, string control)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         host.Click("Button_Option");
         host.Click(control);
@@ -89,7 +89,7 @@ public class OptionMenuTests
     [Fact]
     public void Esc_opens_the_menu_only_from_a_main_view_and_closes_it_there_or_in_a_close_up_without_backing_out()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
 
         host.Key(Key.Escape);
@@ -116,7 +116,7 @@ public class OptionMenuTests
     [InlineData("Phone")]
     public void Esc_in_a_main_view_closes_the_items_picture_or_the_phone_first_and_opens_the_menu_only_after(string open)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path, s => s.SetItemData(s.CreateItemData(Inventory_ItemType.Sofa_Cushion_iPhone)));
         host.Play(WalkStep.ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "pick the phone"));
         host.Play(WalkStep.ClickItem(Inventory_ItemType.Sofa_Cushion_iPhone, "its picture"));

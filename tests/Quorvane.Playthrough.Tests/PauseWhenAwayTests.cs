@@ -16,7 +16,7 @@ public class PauseWhenAwayTests
     /// <summary>Two seconds of play with a 4 s tween and a 3 s delayed call running, the player away for 10 s after the first.</summary>
     private static Observed Play(Away away)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         float value = 0;
         bool fired = false;
@@ -64,7 +64,7 @@ public class PauseWhenAwayTests
     [Fact]
     public void The_veil_follows_the_focus_in_every_scene_and_a_click_waits_for_the_players_return()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         host.Step(1.5);
         host.SetFocused(false);

@@ -38,7 +38,7 @@ public class PhoneScreenChangeTests
     public void Taps_meant_for_the_old_screen_reach_nothing_on_the_next_and_it_takes_taps_once_settled(
         iPhone_GimmickState stage, string[] solve, string next, string[] tappedAgain, string live)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, stage);
         PhoneFlow.Open(host);
         string old = PhoneFlow.ShownScreen(host);

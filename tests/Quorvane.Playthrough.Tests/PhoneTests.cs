@@ -16,7 +16,7 @@ public class PhoneTests
     [Fact]
     public void The_phone_found_under_the_cushion_opens_from_its_detail_picture_on_the_pass_lock()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = GameHost.Start(data.Path);
         host.PlayThrough(GameWalkthrough.FindThePhone);
         Assert.False(host.IsVisible("Phone"));
@@ -37,7 +37,7 @@ public class PhoneTests
     [InlineData(iPhone_GimmickState.GOAL, "Screen_Goal")]
     public void A_restarted_game_opens_the_phone_on_the_screen_of_its_stage_and_no_other(iPhone_GimmickState stage, string screen)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, stage);
         Assert.False(host.IsVisible("Phone"));
 
@@ -58,7 +58,7 @@ public class PhoneTests
     [InlineData(iPhone_GimmickState.GOAL, "Screen_Goal/Button_PhoneClose")]
     public void Every_screen_shows_a_close_control_that_puts_the_phone_away(iPhone_GimmickState stage, string close)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, stage);
         PhoneFlow.Open(host);
         Assert.True(host.IsVisible(close));
@@ -72,7 +72,7 @@ public class PhoneTests
     [Fact]
     public void Without_a_screen_for_the_stage_the_phone_stays_put_away_and_an_advance_from_another_stage_changes_nothing()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_1);
         var phone = GM_iPhone.Instance!;
         var counters = phone.GetCurrentStateGimmick()!;
@@ -93,7 +93,7 @@ public class PhoneTests
     [Fact]
     public void The_memo_code_locks_the_pad_for_a_second_then_takes_the_memo_and_moves_on_to_the_paintings()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.PassLock,
             store => store.SetItemData(store.CreateItemData(Inventory_ItemType.Hammer_Bottle_Memo)));
         PhoneFlow.Open(host);
@@ -122,7 +122,7 @@ public class PhoneTests
     [InlineData(iPhone_GimmickState.Nazotoki_3, "Screen_Nazotoki_3", "461373", "______")]
     public void A_wrong_code_clears_every_slot_with_the_failure_cue_and_its_visible_twin_and_keeps_the_pad(iPhone_GimmickState stage, string screen, string code, string cleared)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, stage);
         PhoneFlow.Open(host);
 
@@ -146,7 +146,7 @@ public class PhoneTests
     [Fact]
     public void Delete_steps_back_close_clears_and_the_backdrop_keeps_the_digits()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.PassLock);
         PhoneFlow.Open(host);
 
@@ -173,7 +173,7 @@ public class PhoneTests
     [Fact]
     public void The_keyboard_works_the_pad_as_its_keys_do_and_not_during_the_check()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.PassLock);
         PhoneFlow.Open(host);
 
@@ -194,7 +194,7 @@ public class PhoneTests
     [Fact]
     public void The_six_digits_show_the_success_text_for_three_seconds_then_the_title_entry_even_with_the_phone_put_away()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_3);
         PhoneFlow.Open(host);
         Assert.False(host.IsVisible("Screen_Nazotoki_3/SuccessfulText"));
@@ -219,7 +219,7 @@ public class PhoneTests
     [Fact]
     public void Counters_cycle_through_ten_digits_and_the_matching_tap_shows_the_answer_and_advances_a_second_later_once()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_1);
         PhoneFlow.Open(host);
 
@@ -265,7 +265,7 @@ public class PhoneTests
     [InlineData("", false)]
     public void The_title_is_taken_in_any_letter_case_and_nothing_else_and_a_second_enter_within_two_seconds_counts_for_nothing(string typed, bool right)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_4);
         PhoneFlow.Open(host);
         var field = host.Find("InputField_Title")!.GetComponent<InputField>()!;
@@ -294,7 +294,7 @@ public class PhoneTests
     [Fact]
     public void On_the_desktop_the_title_field_has_the_keyboard_and_takes_a_paste_and_enter_answers()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = PhoneFlow.ContinueAt(data.Path, iPhone_GimmickState.Nazotoki_4);
         PhoneFlow.Open(host);
 

@@ -1,5 +1,6 @@
 using Quorvane.Game.gimmicks;
 using Quorvane.Game.inventory;
+using Quorvane.Testing;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
@@ -29,7 +30,7 @@ public class PickupTests
         string pickup, int view, string[] closeUps, Gimmick_FieldType[] used, string[] first)
     {
         var item = Enum.Parse<Inventory_ItemType>(pickup);
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = ItemFlow.Enter(data.Path, s =>
         {
             ItemFlow.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo);

@@ -11,7 +11,7 @@ public class PrologueTests
     [Fact]
     public void A_new_game_fades_in_over_a_second_then_plays_the_opening_text_on_its_timetable_and_the_conversation()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         Flow.EnterGame(host, "Button_NewGame");
         long sceneFrame = host.World.Time.FrameCount;
@@ -45,7 +45,7 @@ public class PrologueTests
     [Fact]
     public void Clicks_move_the_conversation_on_then_the_how_to_panel_closes_on_its_button_and_the_game_appears()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         Flow.EnterGame(host, "Button_NewGame");
         Flow.WaitForEntryFade(host);
@@ -79,7 +79,7 @@ public class PrologueTests
     [Fact]
     public void Enter_moves_the_conversation_on_as_a_click_does()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         Flow.EnterGame(host, "Button_NewGame");
         Flow.WaitForEntryFade(host);
@@ -97,7 +97,7 @@ public class PrologueTests
     [Fact]
     public void Clicking_through_the_conversation_at_a_normal_pace_leaves_the_how_to_panel_on_screen()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         Flow.EnterGame(host, "Button_NewGame");
         Flow.WaitForEntryFade(host);
@@ -123,7 +123,7 @@ public class PrologueTests
     [InlineData(Key.Space)]
     public void The_how_to_panel_closes_on_the_keys_that_close_other_dialogs(Key key)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         Flow.EnterGame(host, "Button_NewGame");
         Flow.WaitForEntryFade(host);
@@ -141,7 +141,7 @@ public class PrologueTests
     [Fact]
     public void Continue_after_the_prologue_was_played_shows_the_game_when_the_fade_ends_with_no_prologue()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (Flow.NewGameThroughPrologue(data.Path)) { }
 
         using var host = Flow.StartAtTitle(data.Path);
@@ -161,7 +161,7 @@ public class PrologueTests
     [Fact]
     public void Continue_on_a_fresh_folder_starts_an_empty_game_with_the_prologue()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         Flow.EnterGame(host, "Button_Continue");
         Flow.WaitForEntryFade(host);

@@ -11,7 +11,7 @@ public class QuitButtonTests
     [Fact]
     public void The_menus_quit_asks_first_and_yes_saves_the_play_time_and_ends_the_run()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         host.Step(6);
         host.Click("Button_Option");
@@ -38,7 +38,7 @@ public class QuitButtonTests
     [Fact]
     public void The_titles_quit_ends_the_run_at_once()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         host.Step(1.5);
         host.Click("Button_Quit");

@@ -24,7 +24,7 @@ public class ResultFiguresTests
     [Fact]
     public void Play_time_hints_and_items_of_two_sittings_add_up_on_the_result_screen()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         double firstSitting;
         using (var host = GameHost.Start(data.Path))
         {
@@ -76,7 +76,7 @@ public class ResultFiguresTests
     [Fact]
     public void A_save_from_before_the_figures_loads_with_them_at_zero_and_a_new_game_clears_them()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         Directory.CreateDirectory(data.Path);
         File.WriteAllText(Path.Combine(data.Path, GameHost.SaveFileName), """
             {

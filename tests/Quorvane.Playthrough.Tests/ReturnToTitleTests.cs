@@ -9,7 +9,7 @@ public class ReturnToTitleTests
     [Fact]
     public void The_menu_leads_to_the_return_page_and_no_goes_back_to_the_menu()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.NewGameThroughPrologue(data.Path);
 
         host.Click("Button_Option");
@@ -26,7 +26,7 @@ public class ReturnToTitleTests
     [Fact]
     public void Yes_fades_the_loading_panel_in_with_its_bar_and_lands_on_the_title_where_continue_resumes_the_stored_progress()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.NewGameThroughPrologue(data.Path);
         var store = host.Progress!;
         store.SetItemData(store.CreateItemData(Inventory_ItemType.Rightshelf_Up_Light_Hammer));
@@ -47,7 +47,7 @@ public class ReturnToTitleTests
     [Fact]
     public void The_result_screen_fades_in_and_its_button_leads_to_the_title_where_continue_resumes_the_finished_game()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.NewGameThroughPrologue(data.Path);
         host.Progress!.SetiPhoneGimmickState(iPhone_GimmickState.GOAL);
         host.Progress.SaveData();

@@ -39,7 +39,7 @@ public class RevealTests
     [MemberData(nameof(Views))]
     public void Holding_tab_marks_exactly_what_a_tap_would_act_on(string[] taps, string[] expected)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Walk(host, taps);
 
@@ -54,7 +54,7 @@ public class RevealTests
     [Fact]
     public void The_button_held_marks_what_changes_with_the_game()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Walk(host, ["Zoom_Hall_Sofa"]);
         host.Click("Sofa_Cushion");

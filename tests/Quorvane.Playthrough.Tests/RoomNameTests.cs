@@ -20,7 +20,7 @@ public class RoomNameTests
     [MemberData(nameof(Views))]
     public void Turning_to_a_main_view_names_its_room_for_a_moment(int view, string room)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Flow.Tap(host, "Arrow_Left");
         Flow.TurnTo(host, view);
@@ -34,7 +34,7 @@ public class RoomNameTests
     [Fact]
     public void The_name_goes_on_zooming_in_and_stays_away_on_backing_out_to_the_same_view()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Assert.False(host.IsVisible("RoomName")); // the opening view, the front door the conversation speaks of
         host.Click("Arrow_Left");

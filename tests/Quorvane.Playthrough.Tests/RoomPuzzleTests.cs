@@ -34,7 +34,7 @@ public class RoomPuzzleTests
     public void Shortest_entry_solves_saves_shows_the_reward_and_the_solved_display_survives_a_restart(string name)
     {
         var puzzle = RoomPuzzle.Named(name);
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = Flow.InTheFlat(data.Path, HoldTheMemo))
         {
             puzzle.GoTo(host);
@@ -91,7 +91,7 @@ public class RoomPuzzleTests
     public void Backing_out_unsolved_brings_back_the_start_display(string name)
     {
         var puzzle = RoomPuzzle.Named(name);
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         puzzle.GoTo(host);
         host.Click(puzzle.Element(puzzle.Solution[0]));
@@ -109,7 +109,7 @@ public class RoomPuzzleTests
     public void A_wrong_sphere_entry_turns_red_refuses_taps_for_a_second_then_starts_over()
     {
         var spheres = RoomPuzzle.Named("Spheres");
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         spheres.GoTo(host);
 
@@ -135,7 +135,7 @@ public class RoomPuzzleTests
     {
         var straws = RoomPuzzle.Named("Straws");
         var spheres = RoomPuzzle.Named("Spheres");
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         straws.GoTo(host);
         foreach (var element in straws.Solution) host.Click(straws.Element(element));
@@ -161,7 +161,7 @@ public class RoomPuzzleTests
     public void While_the_result_shows_neither_the_back_arrow_nor_its_keys_leave_the_close_up(string name, bool right)
     {
         var puzzle = RoomPuzzle.Named(name);
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         puzzle.GoTo(host);
         var entry = right ? puzzle.Solution : Enumerable.Repeat("Black", 5);

@@ -1,4 +1,5 @@
 using Quorvane.Engine.UI;
+using Quorvane.Testing;
 
 namespace Quorvane.Playthrough.Tests;
 
@@ -22,7 +23,7 @@ public class SaveFailureNoticeTests
     public void When_progress_cannot_be_saved_the_player_is_told_once_where_the_log_is_and_plays_on()
     {
         if (!OperatingSystem.IsLinux()) return;   // the path limit used here is Linux's
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         string dataDir = FolderWhereSavesFail(data.Path);
         using var host = Flow.StartAtTitle(dataDir);
 
@@ -48,7 +49,7 @@ public class SaveFailureNoticeTests
     public void A_failure_told_on_the_title_is_still_shown_in_the_game_until_the_player_closes_it()
     {
         if (!OperatingSystem.IsLinux()) return;   // the path limit used here is Linux's
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         string dataDir = FolderWhereSavesFail(data.Path);
         // Progress from an earlier run (the save file itself fits the path; only its temporary file does not).
         File.WriteAllText(Path.Combine(dataDir, "quorvane-save.json"), """{ "DataManager__PrologueData___IsPlay": true }""");

@@ -16,7 +16,7 @@ public class SoundPageTests
     [Fact]
     public void On_a_fresh_install_all_three_switches_show_on()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
 
         OpenSoundPage(host);
@@ -30,7 +30,7 @@ public class SoundPageTests
     [InlineData("Switch_Sindou")]
     public void A_switch_stores_each_tap_at_once_mutes_only_its_own_channel_and_a_restart_keeps_it(string name)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = Flow.InTheFlat(data.Path))
         {
             OpenSoundPage(host);

@@ -11,7 +11,7 @@ public class SoundSettingsTests
     [InlineData(true, true)]
     public void The_stored_music_and_effects_switches_are_applied_on_entering_the_title_the_game_and_the_result(bool bgm, bool se)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var first = Flow.StartAtTitle(data.Path))
         {
             first.Progress!.SetIsBgm(bgm);

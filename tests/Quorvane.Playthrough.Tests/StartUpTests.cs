@@ -7,7 +7,7 @@ public class StartUpTests
     [Fact]
     public void Launch_creates_the_progress_store_and_shows_the_title_right_after_with_no_loading_panel()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = GameHost.Start(data.Path);
         Assert.Equal("StartUp", host.SceneName);
         Assert.NotNull(host.Progress);
@@ -29,7 +29,7 @@ public class StartUpTests
     [InlineData("GameScene", "GameCanvas")]
     public void A_title_or_game_scene_opened_without_start_up_keeps_its_controller_quiet_and_ends_on_the_title(string scene, string controllerObject)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         // As when the scene is the first one opened: no progress store anywhere.
         host.Find("DataManager")!.Destroy();
@@ -51,7 +51,7 @@ public class StartUpTests
     [Fact]
     public void A_save_file_of_garbage_still_reaches_the_title_keeps_the_damaged_file_beside_it_and_says_so()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         Directory.CreateDirectory(data.Path);
         const string garbage = "}{ this is not a save file \u0001\u0002";
         File.WriteAllText(Path.Combine(data.Path, GameHost.SaveFileName), garbage);

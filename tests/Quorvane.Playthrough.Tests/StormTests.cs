@@ -20,7 +20,7 @@ public sealed class StormTests(ITestOutputHelper output)
     [InlineData(5, GameWalkthrough.Exit)]
     public void Random_play_breaks_no_rule(int seed, string? playedTo)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         if (playedTo is not null) host.PlayThrough(playedTo);
 

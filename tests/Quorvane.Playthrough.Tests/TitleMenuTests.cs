@@ -12,7 +12,7 @@ public class TitleMenuTests
     [InlineData(true)]
     public void Credits_replace_the_menu_and_close_back_to_it_by_click_or_esc(bool byEscape)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
 
         host.Click("Button_Credit");
@@ -29,7 +29,7 @@ public class TitleMenuTests
     [Fact]
     public void With_progress_stored_new_game_asks_first_and_only_yes_wipes_it_and_the_album()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var first = Flow.NewGameThroughPrologue(data.Path))
         {
             var store = first.Progress!;
@@ -67,7 +67,7 @@ public class TitleMenuTests
     [Fact]
     public void On_a_fresh_folder_new_game_starts_at_once()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
 
         host.Click("Button_NewGame");
@@ -88,7 +88,7 @@ public class TitleMenuTests
     [MemberData(nameof(StartButtons))]
     public void A_second_click_on_a_start_control_lands_on_the_loading_panel_and_starts_nothing(string from, string button, string target)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = from == "game" ? Flow.NewGameThroughPrologue(data.Path) : Flow.StartAtTitle(data.Path);
         if (from == "result")
         {

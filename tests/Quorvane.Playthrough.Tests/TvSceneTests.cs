@@ -19,7 +19,7 @@ public class TvSceneTests
     [Fact]
     public void The_book_plays_the_scene_step_by_step_under_the_guard_and_the_screen_stays_on_after_a_restart()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = ItemFlow.Enter(data.Path, s => ItemFlow.Hold(s, Inventory_ItemType.Hammer_Bottle_Memo, Inventory_ItemType.Kitchen_undershelf_left_up_ZukeiSelecter_Book)))
         {
             float sceneBlend = Brain(host).DefaultBlendTime;

@@ -13,7 +13,7 @@ public class VolumeSliderTests
     [Fact]
     public void A_click_on_the_track_and_a_drag_set_the_volume_at_once_and_a_restart_keeps_it()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = Flow.InTheFlat(data.Path))
         {
             OpenSoundPage(host);
@@ -50,7 +50,7 @@ public class VolumeSliderTests
     [InlineData("Switch_Se", "Slider_SeVolume")]
     public void A_switch_that_is_off_is_silent_whatever_its_slider_says(string toggle, string slider)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         OpenSoundPage(host);
 

@@ -46,7 +46,7 @@ public sealed class WholeGameTests
     [Fact]
     public void A_new_game_is_played_to_the_result_screen_and_back_to_the_title()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.StartAtTitle(data.Path);
         foreach (var expected in Escape)
         {
@@ -63,7 +63,7 @@ public sealed class WholeGameTests
     public void Quitting_at_several_points_and_continuing_from_the_title_still_escapes()
     {
         string[] quitAfter = [Memo, Spheres, Colours, Book];
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         var host = Flow.StartAtTitle(data.Path);
         try
         {

@@ -16,25 +16,11 @@ namespace Quorvane.Game.Tests.camera;
 /// "Upper" with a nested last close-up "UpperLeft"; from view 2 a close-up "Bath". The pan is an open/close gimmick
 /// with a receiver below it. All taps go straight to the receivers' event triggers.
 /// </summary>
-internal sealed class ViewRig : IDisposable
+internal sealed class ViewRig : GameRig
 {
-    private readonly string _folder;
-    private readonly CurrentWorldScope _current; // the test's taps between frames reach this world's singletons
-
-    public ViewRig(Action<FieldGimmick__SingleClickAnimation>? configurePan = null, string? saveFile = null)
+    public ViewRig(Action<FieldGimmick__SingleClickAnimation>? configurePan = null, string? saveFile = null) : base("GameScene", saveFile)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "quorvane-rig-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        SaveFile = saveFile ?? Path.Combine(_folder, "save.json");
-        World = Game.GameBoot.NewWorld();
-        World.Save = new SaveStore(SaveFile, World.Log);
-        _current = World.MakeCurrent();
-        var scene = new Scene("GameScene");
-
-        var store = new GameObject("DataManager");
-        store.AddComponent<DataManager>();
-        scene.AddRoot(store);
-
+        var scene = Scene;
         var cameraObject = new GameObject("MainCamera");
         var camera = cameraObject.AddComponent<Camera>();
         Raycaster = cameraObject.AddComponent<PhysicsRaycaster>();
@@ -80,8 +66,7 @@ internal sealed class ViewRig : IDisposable
         UpperLeft = AddCloseUp(room, "UpperLeft", Upper.Camera, isLast: true);
         Bath = AddCloseUp(room, "Bath", Control.m_MainVirtualCameras[2], isLast: true);
 
-        World.Scenes.Activate(scene);
-        World.Step(1 / 60.0);
+        Activate();
     }
 
     public sealed record CloseUp(GameObject Target, VirtualCamera Camera);
@@ -92,8 +77,6 @@ internal sealed class ViewRig : IDisposable
         public void LockReturn() => SetIsReturnSubCameraLock();
     }
 
-    public GameWorld World { get; }
-    public string SaveFile { get; }
     public CameraControl Control { get; }
     public UIAreaChange Arrows { get; }
     public PhysicsRaycaster Raycaster { get; }
@@ -105,7 +88,6 @@ internal sealed class ViewRig : IDisposable
     public CloseUp UpperLeft { get; }
     public CloseUp Bath { get; }
 
-    public DataManager Store => World.Services.Get<DataManager>()!;
 
     public GameObject Room { get; }
 
@@ -146,13 +128,5 @@ internal sealed class ViewRig : IDisposable
         collider.m_Gimmick.AddRange(gimmicks);
         camObject.AddComponent<CameraChangeCamera>().m_CameraChangeCollider = collider;
         return new CloseUp(target, cam);
-    }
-
-    public void Dispose()
-    {
-        foreach (var o in World.Objects.Where(o => o.Parent is null).ToArray()) o.Destroy();
-        _current.Dispose();
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
     }
 }

@@ -19,7 +19,7 @@ public class MasterDataManagerTests
         return catalogue;
     }
 
-    private static string ShippedResources() => ContentLayout.FindAbove(AppContext.BaseDirectory)!.Resources;
+    private static string ShippedResources() => ContentLayout.BesideProgram.Resources;
 
     [Fact]
     public void The_shipped_catalogue_has_one_entry_per_item_and_none_for_no_item()
