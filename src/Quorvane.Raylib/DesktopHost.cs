@@ -155,7 +155,7 @@ public sealed class DesktopHost : IDisposable
         _log.Info($"mouse buttons from {buttons.Name}");
         Raylib_cs.Raylib.SetWindowTitle(_options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-        Raylib_cs.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib_cs.Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         SetWindowIcon();
         if (OperatingSystem.IsWindows()) InstallSessionEnd();
         if (_options.Fullscreen || remembered is { Fullscreen: true }) Raylib_cs.Raylib.ToggleBorderlessWindowed();
@@ -194,7 +194,7 @@ public sealed class DesktopHost : IDisposable
             var at = Raylib_cs.Raylib.GetMonitorPosition(i);
             monitors.Add(new WindowPlaces.Monitor((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
         }
-        if (WindowPlaces.FitsOn(place, monitors, MinWidth, MinHeight))
+        if (WindowPlaces.FitsOn(place, monitors, DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight))
         {
             Raylib_cs.Raylib.SetWindowSize(place.Width, place.Height);
             Raylib_cs.Raylib.SetWindowPosition(place.X, place.Y);
@@ -205,9 +205,6 @@ public sealed class DesktopHost : IDisposable
             FitToMonitor(WindowPlaces.MonitorFor(place, count));
         }
     }
-
-    /// <summary>The least window the interface can be laid out in (a quarter of the design size).</summary>
-    private const int MinWidth = 180, MinHeight = 320;
 
     /// <summary>
     /// Sizes the window to a monitor (the one it opened on, on a first start) and centres it there. The monitor's size comes from the window
@@ -412,8 +409,8 @@ public sealed class DesktopHost : IDisposable
         }
         // No window manager enforces the minimum size: clamp it here.
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < MinWidth || h < MinHeight))
-            Raylib_cs.Raylib.SetWindowSize(Math.Max(w, MinWidth), Math.Max(h, MinHeight));
+        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < DesktopOptions.MinWindowWidth || h < DesktopOptions.MinWindowHeight))
+            Raylib_cs.Raylib.SetWindowSize(Math.Max(w, DesktopOptions.MinWindowWidth), Math.Max(h, DesktopOptions.MinWindowHeight));
     }
 
     private void UpdateCursor()

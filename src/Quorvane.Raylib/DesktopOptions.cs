@@ -3,6 +3,9 @@ namespace Quorvane.Raylib;
 /// <summary>How the desktop window runs: its size, when to stop, where pictures go, and the font and texts to prepare.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>The least window the interface can be laid out in (a quarter of the design size): the window never gets smaller.</summary>
+    public const int MinWindowWidth = 180, MinWindowHeight = 320;
+
     /// <summary>0 opens the window at a size that fits the screen.</summary>
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }

@@ -35,6 +35,6 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
             int w = (int)(design.DesignWidth * s), h = (int)(design.DesignHeight * s);
             if (w <= screenWidth * 0.9f && h <= screenHeight * 0.9f) return (w, h);
         }
-        return (180, 320);
+        return (DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
     }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Quorvane.Raylib;
 
 namespace Quorvane;
 
@@ -12,11 +13,13 @@ namespace Quorvane;
 /// </summary>
 public static class CommandLine
 {
+    private static readonly string MinSize = $"{DesktopOptions.MinWindowWidth}x{DesktopOptions.MinWindowHeight}";
+
     private static IEnumerable<Flag> Flags =>
     [
         Flag.Of(Value("--data-dir", "DIR", "where saves, the log and screenshots go (default: $XDG_DATA_HOME/quorvane or ~/.local/share/quorvane; %LOCALAPPDATA%\\Quorvane on Windows; ~/Library/Application Support/Quorvane on macOS)", DecodablePath),
             (o, v) => o with { DataDir = v }),
-        Flag.Of(Value("--window", "WxH", "open the window at this size (at least 180x320), e.g. 540x960", WindowSize),
+        Flag.Of(Value("--window", "WxH", $"open the window at this size (at least {MinSize}), e.g. 540x960", WindowSize),
             (o, v) => o with { WindowWidth = v.Width, WindowHeight = v.Height }),
         Flag.Of(Switch("--fullscreen", "start full screen (F11 or Alt+Enter toggles)"), (o, v) => o with { Fullscreen = v }),
         Flag.Of(Switch("--antialias", "smooth the room's edges with 4x multisampling (costly without a graphics card)"), (o, v) => o with { Antialias = v }),
@@ -131,9 +134,9 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 180 and <= 16384 && h is >= 320 and <= 16384)
+            && w is >= DesktopOptions.MinWindowWidth and <= 16384 && h is >= DesktopOptions.MinWindowHeight and <= 16384)
             return (w, h);
-        throw new CommandLineException($"{flag}: '{value}' is not a size WxH (at least 180x320), e.g. 540x960");
+        throw new CommandLineException($"{flag}: '{value}' is not a size WxH (at least {MinSize}), e.g. 540x960");
     }
 
     /// <summary>The picture is always a PNG, so its name says so; any other name would hold a picture it does not describe.</summary>

@@ -91,7 +91,10 @@ public sealed class Logger : IDisposable
         // A deleted log (or data folder) would swallow every later line unseen: write a new file at the path instead.
         if (_file is not null && !File.Exists(_path)) CloseSink();
         if (_file is null && TryOpenSink() is { } openProblem) { Lost(openProblem); return; }
+        // A log line says when it was written, by the wall clock: that is no game time, which stays the frame clock's.
+#pragma warning disable RS0030
         string stamp = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} ";
+#pragma warning restore RS0030
         // The note on lost lines goes in the same write as the line: both land, or neither.
         string text = _linesLost == 0 ? $"{stamp}{line}\n"
             : $"{stamp}[warn] log: {_linesLost} earlier lines could not be written to this file ({_lossReason})\n{stamp}{line}\n";
