@@ -24,8 +24,8 @@ internal sealed unsafe class BareScene : IDisposable
 
     public BareScene(Snapshot view)
     {
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(RenderBench.BareVertex, RenderBench.BareFragment);
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _shader = RaylibApi.LoadShaderFromMemory(RenderBench.BareVertex, RenderBench.BareFragment);
+        _material = RaylibApi.LoadMaterialDefault();
         _material.Shader = _shader;
         _draws = view.Meshes.Select(m =>
         {
@@ -45,24 +45,24 @@ internal sealed unsafe class BareScene : IDisposable
     public double DrawFrame()
     {
         long start = Stopwatch.GetTimestamp();
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 20, 26, 255));
-        Raylib_cs.Raylib.BeginMode3D(_camera);
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(new Raylib_cs.Color(20, 20, 26, 255));
+        RaylibApi.BeginMode3D(_camera);
         foreach (var (mesh, transform, color) in _draws)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            Raylib_cs.Raylib.DrawMesh(mesh, _material, transform);
+            RaylibApi.DrawMesh(mesh, _material, transform);
         }
-        Raylib_cs.Raylib.EndMode3D();
-        Raylib_cs.Raylib.EndDrawing();
+        RaylibApi.EndMode3D();
+        RaylibApi.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _cache.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _cache.Values) RaylibApi.UnloadMesh(mesh);
         _cache.Clear();
         _material.Shader = default;
-        Raylib_cs.Raylib.UnloadShader(_shader);
+        RaylibApi.UnloadShader(_shader);
     }
 }

@@ -65,12 +65,12 @@ internal static class MemoryBench
     private static int BareWindow(double minutes)
     {
         var view = FlatSnapshot.Take();
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib_cs.Raylib.InitWindow(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, "bare");
+        RaylibApi.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RaylibApi.InitWindow(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, "bare");
         var sampler = new MemorySampler("bare", minutes);
         using (var scene = new BareScene(view))
             while (!sampler.Sample("bare")) scene.DrawFrame();
-        Raylib_cs.Raylib.CloseWindow();
+        RaylibApi.CloseWindow();
         return 0;
     }
 

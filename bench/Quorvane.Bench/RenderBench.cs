@@ -162,14 +162,14 @@ internal static class RenderBench
 
     private static unsafe List<double> BareLoop(int frames, int meshes, bool msaa)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib_cs.Raylib.InitWindow(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, "bare");
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
-        var model = Raylib_cs.Raylib.LoadModelFromMesh(Raylib_cs.Raylib.GenMeshCube(0.3f, 0.3f, 0.3f));
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        RaylibApi.InitWindow(Game.GameBoot.Settings.DesignWidth, Game.GameBoot.Settings.DesignHeight, "bare");
+        var shader = RaylibApi.LoadShaderFromMemory(BareVertex, BareFragment);
+        var model = RaylibApi.LoadModelFromMesh(RaylibApi.GenMeshCube(0.3f, 0.3f, 0.3f));
         model.Materials[0].Shader = shader;
         var codepoints = string.Concat(Labels).EnumerateRunes().Select(r => r.Value).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
-        var font = Raylib_cs.Raylib.LoadFontEx(ContentLayout.BesideProgram.Font, 30, codepoints, codepoints.Length);
+        var font = RaylibApi.LoadFontEx(ContentLayout.BesideProgram.Font, 30, codepoints, codepoints.Length);
         var camera = new Camera3D(new Vector3(0, 0.6f, 4.5f), new Vector3(0, 0.6f, 3.5f), Vector3.UnitY, 60, CameraProjection.Perspective);
         var colors = Palette.Select(c => c.ToRaylib()).ToArray();
         var times = new List<double>(frames);
@@ -177,26 +177,26 @@ internal static class RenderBench
         for (int frame = 0; frame < frames; frame++)
         {
             double start = clock.Elapsed.TotalSeconds;
-            Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 20, 26, 255));
-            Raylib_cs.Raylib.BeginMode3D(camera);
+            RaylibApi.BeginDrawing();
+            RaylibApi.ClearBackground(new Raylib_cs.Color(20, 20, 26, 255));
+            RaylibApi.BeginMode3D(camera);
             for (int i = 0; i < meshes; i++)
-                Raylib_cs.Raylib.DrawModelEx(model, BoxPosition(i), Vector3.UnitY, i * 7 % 90, Vector3.One, colors[i % colors.Length]);
-            Raylib_cs.Raylib.EndMode3D();
+                RaylibApi.DrawModelEx(model, BoxPosition(i), Vector3.UnitY, i * 7 % 90, Vector3.One, colors[i % colors.Length]);
+            RaylibApi.EndMode3D();
             for (int i = 0; i < Labels.Length; i++)
             {
                 var panel = new Rectangle(30, 75 + i * 110, 660, 90);
-                Raylib_cs.Raylib.DrawRectangleRounded(panel, 0.44f, 12, new Raylib_cs.Color(0, 0, 0, 140));
-                var size = Raylib_cs.Raylib.MeasureTextEx(font, Labels[i], 30, 0);
-                Raylib_cs.Raylib.DrawTextEx(font, Labels[i], new Vector2(360 - size.X / 2, panel.Y + 45 - size.Y / 2), 30, 0, Raylib_cs.Color.White);
+                RaylibApi.DrawRectangleRounded(panel, 0.44f, 12, new Raylib_cs.Color(0, 0, 0, 140));
+                var size = RaylibApi.MeasureTextEx(font, Labels[i], 30, 0);
+                RaylibApi.DrawTextEx(font, Labels[i], new Vector2(360 - size.X / 2, panel.Y + 45 - size.Y / 2), 30, 0, Raylib_cs.Color.White);
             }
-            Raylib_cs.Raylib.EndDrawing();
+            RaylibApi.EndDrawing();
             times.Add(clock.Elapsed.TotalSeconds - start);
         }
-        Raylib_cs.Raylib.UnloadFont(font);
-        Raylib_cs.Raylib.UnloadModel(model);
-        Raylib_cs.Raylib.UnloadShader(shader);
-        Raylib_cs.Raylib.CloseWindow();
+        RaylibApi.UnloadFont(font);
+        RaylibApi.UnloadModel(model);
+        RaylibApi.UnloadShader(shader);
+        RaylibApi.CloseWindow();
         return times;
     }
 

@@ -109,27 +109,27 @@ internal static class ViewShots
         double worstShare = 1;
         foreach (var name in names)
         {
-            var a = Raylib_cs.Raylib.LoadImage(Path.Combine(outDir, name + ".png"));
-            var b = Raylib_cs.Raylib.LoadImage(Path.Combine(outDir, name + ".per-pixel.png"));
-            var ca = Raylib_cs.Raylib.LoadImageColors(a);
-            var cb = Raylib_cs.Raylib.LoadImageColors(b);
+            var a = RaylibApi.LoadImage(Path.Combine(outDir, name + ".png"));
+            var b = RaylibApi.LoadImage(Path.Combine(outDir, name + ".per-pixel.png"));
+            var ca = RaylibApi.LoadImageColors(a);
+            var cb = RaylibApi.LoadImageColors(b);
             int n = a.Width * a.Height, same = 0, largest = 0;
             // Where they differ, for the eye: the baked view dimmed, the pixels beyond the tolerance in red.
-            var diff = Raylib_cs.Raylib.ImageCopy(a);
+            var diff = RaylibApi.ImageCopy(a);
             for (int i = 0; i < n; i++)
             {
                 int d = Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Max(Math.Abs(ca[i].G - cb[i].G), Math.Abs(ca[i].B - cb[i].B)));
                 if (d <= Tolerance) same++;
                 largest = Math.Max(largest, d);
                 var c = d > Tolerance ? new Raylib_cs.Color(255, 0, 0, 255) : new Raylib_cs.Color(ca[i].R / 3, ca[i].G / 3, ca[i].B / 3, 255);
-                Raylib_cs.Raylib.ImageDrawPixel(ref diff, i % a.Width, i / a.Width, c);
+                RaylibApi.ImageDrawPixel(ref diff, i % a.Width, i / a.Width, c);
             }
-            Raylib_cs.Raylib.ExportImage(diff, Path.Combine(outDir, name + ".difference.png"));
-            Raylib_cs.Raylib.UnloadImage(diff);
-            Raylib_cs.Raylib.UnloadImageColors(ca);
-            Raylib_cs.Raylib.UnloadImageColors(cb);
-            Raylib_cs.Raylib.UnloadImage(a);
-            Raylib_cs.Raylib.UnloadImage(b);
+            RaylibApi.ExportImage(diff, Path.Combine(outDir, name + ".difference.png"));
+            RaylibApi.UnloadImage(diff);
+            RaylibApi.UnloadImageColors(ca);
+            RaylibApi.UnloadImageColors(cb);
+            RaylibApi.UnloadImage(a);
+            RaylibApi.UnloadImage(b);
             double share = (double)same / n;
             worstShare = Math.Min(worstShare, share);
             if (share < Within) missed++;

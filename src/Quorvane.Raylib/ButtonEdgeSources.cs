@@ -10,7 +10,7 @@ internal static class ButtonEdgeSources
     /// </summary>
     public static unsafe IButtonEdgeSource Open(nint x11Window) =>
         (IButtonEdgeSource?)X11RawButtons.TryOpen(x11Window)
-        ?? (IButtonEdgeSource?)Win32Buttons.TryOpen((nint)Raylib_cs.Raylib.GetWindowHandle())
+        ?? (IButtonEdgeSource?)Win32Buttons.TryOpen((nint)RaylibApi.GetWindowHandle())
         ?? (IButtonEdgeSource?)CocoaButtons.TryOpen()
         ?? new FrameButtonState();
 }

@@ -51,14 +51,14 @@ internal sealed unsafe partial class CocoaButtons : IButtonEdgeSource
     private static void MouseDown(nint self, nint selector, nint e)
     {
         ((delegate* unmanaged<nint, nint, nint, void>)_originalDown)(self, selector, e);
-        Heard.Add(new ButtonEdge(true, Raylib_cs.Raylib.GetMousePosition()));
+        Heard.Add(new ButtonEdge(true, RaylibApi.GetMousePosition()));
     }
 
     [UnmanagedCallersOnly]
     private static void MouseUp(nint self, nint selector, nint e)
     {
         ((delegate* unmanaged<nint, nint, nint, void>)_originalUp)(self, selector, e);
-        Heard.Add(new ButtonEdge(false, Raylib_cs.Raylib.GetMousePosition()));
+        Heard.Add(new ButtonEdge(false, RaylibApi.GetMousePosition()));
     }
 
     [LibraryImport(ObjectiveC, StringMarshalling = StringMarshalling.Utf8)]

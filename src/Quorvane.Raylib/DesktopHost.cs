@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
     public void MovePointer(System.Numerics.Vector2 design)
     {
         var window = CurrentLetterbox().ToWindow(design);
-        Raylib_cs.Raylib.SetMousePosition((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
+        RaylibApi.SetMousePosition((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
     }
 
     /// <summary>Asks the loop to end after the frame being run; safe from any thread (a quit signal's handler calls it).</summary>
@@ -108,7 +108,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open) return;
         NativeHeap.KeepLargeBlocksMapped();
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
@@ -124,47 +124,47 @@ public sealed class DesktopHost : IDisposable
             DisplayProbe.TryFind(out int sw, out int sh);
             (width, height) = Letterbox.InitialWindowSize(sw, sh, _world.Settings);
         }
-        Raylib_cs.Raylib.SetConfigFlags(flags);
+        RaylibApi.SetConfigFlags(flags);
         // raylib saves its own F12 screenshot into the working folder it saw at InitWindow, which the game never
         // writes to. It sees a scratch folder that is gone again as soon as the window is open: raylib's capture then
         // has nowhere to land, and a kill at any later moment leaves nothing behind. Our F12 handler does the real job.
         string scratch = Directory.CreateTempSubdirectory(RaylibMessages.ScratchPrefix).FullName;
         string working = Environment.CurrentDirectory;
         Environment.CurrentDirectory = scratch;
-        try { Raylib_cs.Raylib.InitWindow(width, height, _options.Title); }
+        try { RaylibApi.InitWindow(width, height, _options.Title); }
         finally
         {
             Environment.CurrentDirectory = working;
             try { Directory.Delete(scratch, recursive: true); }
             catch (IOException e) { _log.Warn($"the scratch folder {scratch} could not be removed: {e.Message}"); }
         }
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
         if (place)
         {
             if (remembered is { } last) Restore(last);
-            else FitToMonitor(Raylib_cs.Raylib.GetCurrentMonitor());
-            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            else FitToMonitor(RaylibApi.GetCurrentMonitor());
+            RaylibApi.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         _open = true;
         string tag = $"{_options.Title} {Environment.ProcessId} {Guid.NewGuid():N}";
-        Raylib_cs.Raylib.SetWindowTitle(tag);
+        RaylibApi.SetWindowTitle(tag);
         _x11Window = X11Window.Find(tag);
         var buttons = ButtonEdgeSources.Open(_x11Window);
         _input = new InputBridge(buttons);
         _log.Info($"mouse buttons from {buttons.Name}");
-        Raylib_cs.Raylib.SetWindowTitle(_options.Title);
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-        Raylib_cs.Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
+        RaylibApi.SetWindowTitle(_options.Title);
+        RaylibApi.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        RaylibApi.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         SetWindowIcon();
         if (OperatingSystem.IsWindows()) InstallSessionEnd();
-        if (_options.Fullscreen || remembered is { Fullscreen: true }) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (_options.Fullscreen || remembered is { Fullscreen: true }) RaylibApi.ToggleBorderlessWindowed();
         if (_options.RememberWindow) _placements = new WindowPlacementTracker(remembered);
 
         // The first synthetic pointer move after the window opens is lost; one empty frame settles it.
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib_cs.Raylib.EndDrawing();
+        RaylibApi.BeginDrawing();
+        RaylibApi.ClearBackground(Raylib_cs.Color.Black);
+        RaylibApi.EndDrawing();
 
         _textures = new TextureCache(_world.Resources, _log);
         _scene = new SceneRenderer(_log, _textures);
@@ -175,8 +175,8 @@ public sealed class DesktopHost : IDisposable
         _audio = new RaylibAudioDevice(_log);
         _world.Audio.UseDevice(_audio);
         UpdateFrameRateCap();
-        var position = Raylib_cs.Raylib.GetWindowPosition();
-        _log.Info($"window {Raylib_cs.Raylib.GetScreenWidth()}×{Raylib_cs.Raylib.GetScreenHeight()} open at ({(int)position.X}, {(int)position.Y}); "
+        var position = RaylibApi.GetWindowPosition();
+        _log.Info($"window {RaylibApi.GetScreenWidth()}×{RaylibApi.GetScreenHeight()} open at ({(int)position.X}, {(int)position.Y}); "
             + (FrameRateCap > 0 ? $"at most {FrameRateCap} frames a second" : "frame rate not capped"));
     }
 
@@ -187,17 +187,17 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void Restore(WindowPlacement place)
     {
-        int count = Raylib_cs.Raylib.GetMonitorCount();
+        int count = RaylibApi.GetMonitorCount();
         var monitors = new List<WindowPlaces.Monitor>(count);
         for (int i = 0; i < count; i++)
         {
-            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
-            monitors.Add(new WindowPlaces.Monitor((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+            var at = RaylibApi.GetMonitorPosition(i);
+            monitors.Add(new WindowPlaces.Monitor((int)at.X, (int)at.Y, RaylibApi.GetMonitorWidth(i), RaylibApi.GetMonitorHeight(i)));
         }
         if (WindowPlaces.FitsOn(place, monitors, DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight))
         {
-            Raylib_cs.Raylib.SetWindowSize(place.Width, place.Height);
-            Raylib_cs.Raylib.SetWindowPosition(place.X, place.Y);
+            RaylibApi.SetWindowSize(place.Width, place.Height);
+            RaylibApi.SetWindowPosition(place.X, place.Y);
         }
         else
         {
@@ -213,20 +213,20 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void FitToMonitor(int monitor)
     {
-        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-        var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        int mw = RaylibApi.GetMonitorWidth(monitor), mh = RaylibApi.GetMonitorHeight(monitor);
+        var origin = RaylibApi.GetMonitorPosition(monitor);
         if (mw <= 0 || mh <= 0)
         {
             DisplayProbe.TryFind(out mw, out mh);
             origin = Vector2.Zero;
         }
         var (w, h) = Letterbox.InitialWindowSize(mw, mh, _world.Settings);
-        Raylib_cs.Raylib.SetWindowSize(w, h);
-        if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        RaylibApi.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) RaylibApi.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
     [System.Runtime.Versioning.SupportedOSPlatform("windows")]
-    private unsafe void InstallSessionEnd() => WindowsSessionEnd.Install((nint)Raylib_cs.Raylib.GetWindowHandle(), () => SessionEnding?.Invoke());
+    private unsafe void InstallSessionEnd() => WindowsSessionEnd.Install((nint)RaylibApi.GetWindowHandle(), () => SessionEnding?.Invoke());
 
     /// <summary>The icon of the window and the task bar (macOS takes the bundle's instead, and ignores this).</summary>
     private void SetWindowIcon()
@@ -237,15 +237,15 @@ public sealed class DesktopHost : IDisposable
             _log.Warn($"the window icon {path} is missing; the window keeps the system's");
             return;
         }
-        var icon = Raylib_cs.Raylib.LoadImage(path);
-        if (!Raylib_cs.Raylib.IsImageValid(icon))
+        var icon = RaylibApi.LoadImage(path);
+        if (!RaylibApi.IsImageValid(icon))
         {
             _log.Warn($"the window icon {path} cannot be read; the window keeps the system's");
             return;
         }
-        Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-        Raylib_cs.Raylib.SetWindowIcon(icon);
-        Raylib_cs.Raylib.UnloadImage(icon);
+        RaylibApi.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RaylibApi.SetWindowIcon(icon);
+        RaylibApi.UnloadImage(icon);
     }
 
     /// <summary>
@@ -255,7 +255,7 @@ public sealed class DesktopHost : IDisposable
     private void UpdateFrameRateCap()
     {
         if (!_options.CapFrameRate) { _framePeriod = 0; return; }
-        int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        int refresh = RaylibApi.GetMonitorRefreshRate(RaylibApi.GetCurrentMonitor());
         _framePeriod = 1.0 / (refresh is >= 24 and <= 1000 ? refresh : DefaultRefreshRate);
     }
 
@@ -271,7 +271,7 @@ public sealed class DesktopHost : IDisposable
         double due = last;
         while (true)
         {
-            bool closing = Raylib_cs.Raylib.WindowShouldClose() || _closeRequested || _world.QuitRequested;
+            bool closing = RaylibApi.WindowShouldClose() || _closeRequested || _world.QuitRequested;
             bool lastFrame = closing || (_options.MaxFrames > 0 && FramesRun + 1 >= _options.MaxFrames);
             if (closing && _options.ScreenshotPath is null) break;
 
@@ -291,9 +291,9 @@ public sealed class DesktopHost : IDisposable
     private void TrackPlacement(bool shown, double now)
     {
         if (_placements is null || !shown) return;
-        var at = Raylib_cs.Raylib.GetWindowPosition();
-        if (_placements.Observe((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(),
-                Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib_cs.Raylib.GetCurrentMonitor(), now) is { } settled)
+        var at = RaylibApi.GetWindowPosition();
+        if (_placements.Observe((int)at.X, (int)at.Y, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(),
+                RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode), RaylibApi.GetCurrentMonitor(), now) is { } settled)
             WindowPlaced?.Invoke(settled);
     }
 
@@ -331,16 +331,16 @@ public sealed class DesktopHost : IDisposable
         ulong fingerprint = FrameFingerprint.Of(_world);
         if (!Decision.Draws(window, fingerprint, pictureDue, now))
         {
-            Raylib_cs.Raylib.PollInputEvents(); // normally done by EndDrawing; input and the window's state arrive through it
+            RaylibApi.PollInputEvents(); // normally done by EndDrawing; input and the window's state arrive through it
             _housekeeping.AfterFrame(_world);
             FramesRun++;
             return false;
         }
-        Raylib_cs.Raylib.BeginDrawing();
+        RaylibApi.BeginDrawing();
         _photographer!.ServePending(_world);
         box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
         _ui!.Prepare(_world, box, _covered);
-        _scene!.Draw(_world, box, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), covered: _covered);
+        _scene!.Draw(_world, box, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight(), covered: _covered);
         _ui.Draw(_world, box);
         RevealPainter.DrawUi(_world, box);
         FocusPainter.Draw(_world, box);
@@ -351,7 +351,7 @@ public sealed class DesktopHost : IDisposable
             Screenshot.Save(requested, _log);
             _pendingScreenshot = null;
         }
-        Raylib_cs.Raylib.EndDrawing();
+        RaylibApi.EndDrawing();
         _fonts!.EndFrame();
         _textures!.EndFrame();
         _housekeeping.AfterFrame(_world);
@@ -370,36 +370,36 @@ public sealed class DesktopHost : IDisposable
             _shown = shown;
             _log.Info(shown ? "window shown again: drawing" : "window minimised or hidden: not drawing");
         }
-        return new WindowState(shown, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.IsWindowFocused());
+        return new WindowState(shown, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), RaylibApi.IsWindowFocused());
     }
 
     /// <summary>Black bars beside or above and below the design screen, drawn last so nothing spills into them.</summary>
     private static void DrawBars(Letterbox box)
     {
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        int w = RaylibApi.GetScreenWidth(), h = RaylibApi.GetScreenHeight();
         var black = Raylib_cs.Color.Black;
         if (box.OffsetX >= 0.5f)
         {
-            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, 0, MathF.Ceiling(box.OffsetX), h), black);
-            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(MathF.Floor(box.OffsetX + box.Width), 0, w, h), black);
+            RaylibApi.DrawRectangleRec(new Rectangle(0, 0, MathF.Ceiling(box.OffsetX), h), black);
+            RaylibApi.DrawRectangleRec(new Rectangle(MathF.Floor(box.OffsetX + box.Width), 0, w, h), black);
         }
         if (box.OffsetY >= 0.5f)
         {
-            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, 0, w, MathF.Ceiling(box.OffsetY)), black);
-            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(0, MathF.Floor(box.OffsetY + box.Height), w, h), black);
+            RaylibApi.DrawRectangleRec(new Rectangle(0, 0, w, MathF.Ceiling(box.OffsetY)), black);
+            RaylibApi.DrawRectangleRec(new Rectangle(0, MathF.Floor(box.OffsetY + box.Height), w, h), black);
         }
     }
 
-    private Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), _world.Settings);
+    private Letterbox CurrentLetterbox() => Letterbox.Fit(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), _world.Settings);
 
     private bool IsShown() =>
-        !Raylib_cs.Raylib.IsWindowMinimized() && !Raylib_cs.Raylib.IsWindowHidden() && X11Window.IsShown(_x11Window);
+        !RaylibApi.IsWindowMinimized() && !RaylibApi.IsWindowHidden() && X11Window.IsShown(_x11Window);
 
     private void HandleWindowKeys()
     {
         if (_input!.FullscreenRequested)
         {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            RaylibApi.ToggleBorderlessWindowed();
             UpdateFrameRateCap(); // full screen may be on another display
         }
         if (_input!.ScreenshotRequested && _options.ScreenshotFolder is not null)
@@ -408,9 +408,9 @@ public sealed class DesktopHost : IDisposable
             _pendingScreenshot = Path.Combine(_options.ScreenshotFolder, name);
         }
         // No window manager enforces the minimum size: clamp it here.
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        if (!Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < DesktopOptions.MinWindowWidth || h < DesktopOptions.MinWindowHeight))
-            Raylib_cs.Raylib.SetWindowSize(Math.Max(w, DesktopOptions.MinWindowWidth), Math.Max(h, DesktopOptions.MinWindowHeight));
+        int w = RaylibApi.GetScreenWidth(), h = RaylibApi.GetScreenHeight();
+        if (!RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode) && (w < DesktopOptions.MinWindowWidth || h < DesktopOptions.MinWindowHeight))
+            RaylibApi.SetWindowSize(Math.Max(w, DesktopOptions.MinWindowWidth), Math.Max(h, DesktopOptions.MinWindowHeight));
     }
 
     private void UpdateCursor()
@@ -419,7 +419,7 @@ public sealed class DesktopHost : IDisposable
         bool hand = _input!.PointerInside && _world.Events.Probe(p.X, p.Y) is { ClickWouldAct: true };
         if (hand == _handCursor) return;
         _handCursor = hand;
-        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        RaylibApi.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public void Dispose()
@@ -435,7 +435,7 @@ public sealed class DesktopHost : IDisposable
             _world.Audio.UseDevice(new Engine.Audio.NullAudioDevice());
             _audio?.Dispose();
             _input?.Dispose();
-            Raylib_cs.Raylib.CloseWindow();
+            RaylibApi.CloseWindow();
         }
     }
 }

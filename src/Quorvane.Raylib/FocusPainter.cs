@@ -34,7 +34,7 @@ internal static class FocusPainter
         // The corner radius in pixels stays the same whatever the rectangle's size: raylib takes it as a share.
         float roundness = Math.Clamp(2 * 18f * box.Scale / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
         var outer = new Rectangle(rect.X - band, rect.Y - band, rect.Width + 2 * band, rect.Height + 2 * band);
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, band * 1.6f, Outer);
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, band, Inner);
+        RaylibApi.DrawRectangleRoundedLinesEx(outer, roundness, 12, band * 1.6f, Outer);
+        RaylibApi.DrawRectangleRoundedLinesEx(rect, roundness, 12, band, Inner);
     }
 }

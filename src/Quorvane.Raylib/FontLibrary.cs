@@ -88,8 +88,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             {
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-                Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
-                if (bold) Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst with { X = dst.X + MathF.Max(1f, pixelSize / 28f) }, Vector2.Zero, 0, color);
+                RaylibApi.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+                if (bold) RaylibApi.DrawTexturePro(font.Texture, src, dst with { X = dst.X + MathF.Max(1f, pixelSize / 28f) }, Vector2.Zero, 0, color);
             }
             x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
         }
@@ -101,15 +101,15 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         _log.WarnOnce($"glyph:{codepoint:X}", $"the font has no glyph for U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}'; it is drawn as a box");
         float w = MissingWidth(pixelSize), h = pixelSize * 0.8f;
-        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(x + pixelSize * 0.05f, y + pixelSize * 0.15f, w, h), MathF.Max(1f, pixelSize / 16f), color);
+        RaylibApi.DrawRectangleLinesEx(new Rectangle(x + pixelSize * 0.05f, y + pixelSize * 0.15f, w, h), MathF.Max(1f, pixelSize / 16f), color);
     }
 
     /// <summary>Unloads atlases replaced during the frame; called after the frame is drawn.</summary>
     public void EndFrame()
     {
-        uint defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        uint defaultId = RaylibApi.GetFontDefault().Texture.Id;
         foreach (var atlas in _retired)
-            if (atlas.Font.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(atlas.Font);
+            if (atlas.Font.Texture.Id != defaultId) RaylibApi.UnloadFont(atlas.Font);
         _retired.Clear();
     }
 
@@ -161,20 +161,20 @@ internal sealed unsafe class FontLibrary : IDisposable
             fixed (int* cps = codepoints)
             {
                 fixed (byte* e = ".ttf\0"u8)
-                    font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)e, data, _ttf.Length, pixelSize, cps, codepoints.Length);
+                    font = RaylibApi.LoadFontFromMemory((sbyte*)e, data, _ttf.Length, pixelSize, cps, codepoints.Length);
             }
         }
-        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        if (!RaylibApi.IsFontValid(font) || font.Texture.Id == RaylibApi.GetFontDefault().Texture.Id)
         {
             _log.WarnOnce("font:fallback", "the game font could not be loaded; falling back to raylib's built-in font (no Japanese)");
-            font = Raylib_cs.Raylib.GetFontDefault();
+            font = RaylibApi.GetFontDefault();
         }
         else
         {
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            RaylibApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         var index = new Dictionary<int, int>(font.GlyphCount);
-        bool own = font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        bool own = font.Texture.Id != RaylibApi.GetFontDefault().Texture.Id;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
@@ -185,7 +185,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             // reads it; freed here (UnloadFont then frees a null pointer).
             if (own && glyph.Image.Data is not null)
             {
-                Raylib_cs.Raylib.UnloadImage(glyph.Image);
+                RaylibApi.UnloadImage(glyph.Image);
                 font.Glyphs[i].Image.Data = null;
             }
         }
@@ -195,9 +195,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void Dispose()
     {
         EndFrame();
-        uint defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        uint defaultId = RaylibApi.GetFontDefault().Texture.Id;
         foreach (var atlas in _atlases.Values)
-            if (atlas.Font.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(atlas.Font);
+            if (atlas.Font.Texture.Id != defaultId) RaylibApi.UnloadFont(atlas.Font);
         _atlases.Clear();
     }
 }

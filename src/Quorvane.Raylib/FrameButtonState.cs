@@ -12,9 +12,9 @@ internal sealed class FrameButtonState : IButtonEdgeSource
 
     public void Drain(List<ButtonEdge> edges)
     {
-        var at = Raylib_cs.Raylib.GetMousePosition();
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) edges.Add(new ButtonEdge(true, at));
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) edges.Add(new ButtonEdge(false, at));
+        var at = RaylibApi.GetMousePosition();
+        if (RaylibApi.IsMouseButtonPressed(MouseButton.Left)) edges.Add(new ButtonEdge(true, at));
+        if (RaylibApi.IsMouseButtonReleased(MouseButton.Left)) edges.Add(new ButtonEdge(false, at));
     }
 
     public void Dispose() { }

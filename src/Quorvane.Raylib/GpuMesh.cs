@@ -41,7 +41,7 @@ internal static unsafe class GpuMesh
                 mesh.Colors[i * 4 + 3] = colors[i].A;
             }
         }
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        RaylibApi.UploadMesh(ref mesh, false);
         FreeCpuCopy(ref mesh);
         return mesh;
     }
@@ -114,7 +114,7 @@ internal static unsafe class GpuMesh
             mesh.Colors[i * 4 + 3] = colors[k].A;
         }
         for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        RaylibApi.UploadMesh(ref mesh, false);
         FreeCpuCopy(ref mesh);
         return (mesh, min, max);
     }
@@ -123,9 +123,9 @@ internal static unsafe class GpuMesh
     // while its CPU copy of them is there.
     private static void FreeCpuCopy(ref Mesh mesh)
     {
-        Raylib_cs.Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
-        Raylib_cs.Raylib.MemFree(mesh.Normals); mesh.Normals = null;
-        Raylib_cs.Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
-        if (mesh.Colors is not null) { Raylib_cs.Raylib.MemFree(mesh.Colors); mesh.Colors = null; }
+        RaylibApi.MemFree(mesh.Vertices); mesh.Vertices = null;
+        RaylibApi.MemFree(mesh.Normals); mesh.Normals = null;
+        RaylibApi.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        if (mesh.Colors is not null) { RaylibApi.MemFree(mesh.Colors); mesh.Colors = null; }
     }
 }

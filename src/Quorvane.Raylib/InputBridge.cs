@@ -34,7 +34,7 @@ internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
     {
         _edges.Clear();
         buttons.Drain(_edges);
-        _pointer.Feed(queue, box, Raylib_cs.Raylib.GetMousePosition(), _edges);
+        _pointer.Feed(queue, box, RaylibApi.GetMousePosition(), _edges);
         PollKeys(queue);
         PollText(queue);
         _pads.Poll(queue);
@@ -46,9 +46,9 @@ internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
     {
         FullscreenRequested = ScreenshotRequested = false;
         // A shortcut's modifier is held now, or was pressed before it in this frame's queue (a chord quicker than a frame).
-        var held = KeyMap.Modifiers(k => Raylib_cs.Raylib.IsKeyDown(k));
+        var held = KeyMap.Modifiers(k => RaylibApi.IsKeyDown(k));
         var modifiers = held;
-        for (var code = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
+        for (var code = (KeyboardKey)RaylibApi.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)RaylibApi.GetKeyPressed())
         {
             modifiers |= KeyMap.ModifierOf(code);
             switch (KeyMap.Classify(code, modifiers, out var key))
@@ -56,30 +56,30 @@ internal sealed class InputBridge(IButtonEdgeSource buttons) : IDisposable
                 case KeyRole.ToggleFullscreen: FullscreenRequested = true; break;
                 case KeyRole.Screenshot: ScreenshotRequested = true; break;
                 case KeyRole.Paste:
-                    string? clip = Raylib_cs.Raylib.GetClipboardText_();
+                    string? clip = RaylibApi.GetClipboardText_();
                     if (!string.IsNullOrEmpty(clip)) queue.Paste(clip);
                     break;
                 case KeyRole.GameKey:
                     queue.KeyPress(key);
                     // Released again before this frame: the key state never saw it down, so it is not released below.
-                    if (!Raylib_cs.Raylib.IsKeyDown(code)) queue.KeyRelease(key);
+                    if (!RaylibApi.IsKeyDown(code)) queue.KeyRelease(key);
                     break;
             }
         }
         foreach (var (raylibKey, key) in KeyMap.Keys)
         {
             // Held keys repeat for the text field (the queue above holds first presses only), unless a shortcut's modifier is down.
-            if (held == KeyModifiers.None && KeyMap.Repeats(key) && Raylib_cs.Raylib.IsKeyPressedRepeat(raylibKey)) queue.KeyPress(key);
-            if (Raylib_cs.Raylib.IsKeyReleased(raylibKey)) queue.KeyRelease(key);
+            if (held == KeyModifiers.None && KeyMap.Repeats(key) && RaylibApi.IsKeyPressedRepeat(raylibKey)) queue.KeyPress(key);
+            if (RaylibApi.IsKeyReleased(raylibKey)) queue.KeyRelease(key);
         }
     }
 
     private void PollText(InputQueue queue)
     {
-        bool control = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool control = RaylibApi.IsKeyDown(KeyboardKey.LeftControl) || RaylibApi.IsKeyDown(KeyboardKey.RightControl);
         // The builder is kept: this runs every frame and most frames type nothing.
         _typed.Clear();
-        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+        for (int c = RaylibApi.GetCharPressed(); c != 0; c = RaylibApi.GetCharPressed())
             if (!control && c >= 32 && c != 127) _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > 0) queue.TypeText(_typed.ToString());
     }

@@ -67,11 +67,11 @@ internal sealed class LightingShader
     private sealed class Variant(Shader shader)
     {
         public Shader Shader { get; } = shader;
-        public int Ambient { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
-        public int Position { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightPosition");
-        public int Toward { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightToward");
-        public int Color { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
-        public int InverseRange { get; } = Raylib_cs.Raylib.GetShaderLocation(shader, "lightInverseRange");
+        public int Ambient { get; } = RaylibApi.GetShaderLocation(shader, "ambient");
+        public int Position { get; } = RaylibApi.GetShaderLocation(shader, "lightPosition");
+        public int Toward { get; } = RaylibApi.GetShaderLocation(shader, "lightToward");
+        public int Color { get; } = RaylibApi.GetShaderLocation(shader, "lightColor");
+        public int InverseRange { get; } = RaylibApi.GetShaderLocation(shader, "lightInverseRange");
         /// <summary>The frame whose lights the shader holds.</summary>
         public long Frame { get; set; } = -1;
     }
@@ -118,13 +118,13 @@ internal sealed class LightingShader
         {
             variant.Frame = _frame;
             var s = variant.Shader;
-            Raylib_cs.Raylib.SetShaderValue(s, variant.Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
+            RaylibApi.SetShaderValue(s, variant.Ambient, lights.Ambient, ShaderUniformDataType.Vec3);
             if (lights.Count > 0)
             {
-                Raylib_cs.Raylib.SetShaderValueV(s, variant.Position, lights.Positions, ShaderUniformDataType.Vec3, MaxLights);
-                Raylib_cs.Raylib.SetShaderValueV(s, variant.Toward, _toward, ShaderUniformDataType.Vec3, MaxLights);
-                Raylib_cs.Raylib.SetShaderValueV(s, variant.Color, lights.Colors, ShaderUniformDataType.Vec3, MaxLights);
-                Raylib_cs.Raylib.SetShaderValueV(s, variant.InverseRange, _inverseRange, ShaderUniformDataType.Float, MaxLights);
+                RaylibApi.SetShaderValueV(s, variant.Position, lights.Positions, ShaderUniformDataType.Vec3, MaxLights);
+                RaylibApi.SetShaderValueV(s, variant.Toward, _toward, ShaderUniformDataType.Vec3, MaxLights);
+                RaylibApi.SetShaderValueV(s, variant.Color, lights.Colors, ShaderUniformDataType.Vec3, MaxLights);
+                RaylibApi.SetShaderValueV(s, variant.InverseRange, _inverseRange, ShaderUniformDataType.Float, MaxLights);
             }
         }
         return variant.Shader;
@@ -133,8 +133,8 @@ internal sealed class LightingShader
     private Variant? Get(Look look)
     {
         if (_variants.TryGetValue(look, out var variant)) return variant;
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(look.Unlit ? UnlitVertexSource : VertexSource, FragmentSource(look));
-        if (Raylib_cs.Raylib.IsShaderValid(shader)) variant = new Variant(shader);
+        var shader = RaylibApi.LoadShaderFromMemory(look.Unlit ? UnlitVertexSource : VertexSource, FragmentSource(look));
+        if (RaylibApi.IsShaderValid(shader)) variant = new Variant(shader);
         else _log.Error($"the lighting shader for {look} did not compile; those meshes are drawn unlit");
         _variants[look] = variant;
         return variant;
@@ -185,7 +185,7 @@ internal sealed class LightingShader
     public void Unload()
     {
         foreach (var variant in _variants.Values)
-            if (variant is not null) Raylib_cs.Raylib.UnloadShader(variant.Shader);
+            if (variant is not null) RaylibApi.UnloadShader(variant.Shader);
         _variants.Clear();
     }
 }

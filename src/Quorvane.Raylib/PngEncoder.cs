@@ -8,9 +8,9 @@ internal static unsafe class PngEncoder
     {
         int size = 0;
         byte* data;
-        fixed (byte* type = ".png\0"u8) data = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        fixed (byte* type = ".png\0"u8) data = RaylibApi.ExportImageToMemory(image, (sbyte*)type, &size);
         if (data is null) return null;
         try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
-        finally { Raylib_cs.Raylib.MemFree(data); }
+        finally { RaylibApi.MemFree(data); }
     }
 }

@@ -23,8 +23,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _log = log;
         AlsaMessages.Silence();
-        Raylib_cs.Raylib.InitAudioDevice();
-        IsReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+        RaylibApi.InitAudioDevice();
+        IsReady = RaylibApi.IsAudioDeviceReady();
         if (!IsReady) _log.WarnOnce("audio:no-device", "no sound device found; the game runs silent");
     }
 
@@ -33,18 +33,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void LoadSound(string group, byte[] wav)
     {
         if (!IsReady) return;
-        var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", wav);
-        if (!Raylib_cs.Raylib.IsWaveValid(wave)) { _log.WarnOnce($"audio:bad:{group}", $"sound group '{group}' could not be decoded"); return; }
-        var sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
-        Raylib_cs.Raylib.UnloadWave(wave);
-        if (Raylib_cs.Raylib.IsSoundValid(sound)) _sounds[group] = sound;
+        var wave = RaylibApi.LoadWaveFromMemory(".wav", wav);
+        if (!RaylibApi.IsWaveValid(wave)) { _log.WarnOnce($"audio:bad:{group}", $"sound group '{group}' could not be decoded"); return; }
+        var sound = RaylibApi.LoadSoundFromWave(wave);
+        RaylibApi.UnloadWave(wave);
+        if (RaylibApi.IsSoundValid(sound)) _sounds[group] = sound;
     }
 
     public void PlaySound(string group, float volume)
     {
         if (!IsReady || !_sounds.TryGetValue(group, out var sound)) return;
-        Raylib_cs.Raylib.SetSoundVolume(sound, volume);
-        Raylib_cs.Raylib.PlaySound(sound);
+        RaylibApi.SetSoundVolume(sound, volume);
+        RaylibApi.PlaySound(sound);
     }
 
     public void LoadMusic(string track, byte[] wav)
@@ -55,8 +55,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Marshal.Copy(wav, 0, _musicData, wav.Length);
         var ext = ".wav\0"u8;
         fixed (byte* e = ext)
-            _music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)e, (byte*)_musicData, wav.Length);
-        _hasMusic = Raylib_cs.Raylib.IsMusicValid(_music) && _music.FrameCount > 0;
+            _music = RaylibApi.LoadMusicStreamFromMemory((sbyte*)e, (byte*)_musicData, wav.Length);
+        _hasMusic = RaylibApi.IsMusicValid(_music) && _music.FrameCount > 0;
         if (!_hasMusic) { _log.WarnOnce("audio:music", $"music '{track}' could not be streamed"); FreeMusicData(); return; }
         _music.Looping = true;
     }
@@ -64,36 +64,36 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void PlayMusic()
     {
         if (!_hasMusic) return;
-        Raylib_cs.Raylib.PlayMusicStream(_music);
-        if (_musicPaused) Raylib_cs.Raylib.PauseMusicStream(_music);
+        RaylibApi.PlayMusicStream(_music);
+        if (_musicPaused) RaylibApi.PauseMusicStream(_music);
     }
 
     public void SetMusicVolume(float volume)
     {
-        if (_hasMusic) Raylib_cs.Raylib.SetMusicVolume(_music, volume);
+        if (_hasMusic) RaylibApi.SetMusicVolume(_music, volume);
     }
 
     public void PauseMusic()
     {
         _musicPaused = true;
-        if (_hasMusic) Raylib_cs.Raylib.PauseMusicStream(_music);
+        if (_hasMusic) RaylibApi.PauseMusicStream(_music);
     }
 
     public void ResumeMusic()
     {
         _musicPaused = false;
-        if (_hasMusic) Raylib_cs.Raylib.ResumeMusicStream(_music);
+        if (_hasMusic) RaylibApi.ResumeMusicStream(_music);
     }
 
     /// <summary>Feeds the music stream; called once per frame.</summary>
     public void Update()
     {
-        if (_hasMusic) Raylib_cs.Raylib.UpdateMusicStream(_music);
+        if (_hasMusic) RaylibApi.UpdateMusicStream(_music);
     }
 
     private void UnloadMusic()
     {
-        if (_hasMusic) Raylib_cs.Raylib.UnloadMusicStream(_music);
+        if (_hasMusic) RaylibApi.UnloadMusicStream(_music);
         _hasMusic = false;
         FreeMusicData();
     }
@@ -107,10 +107,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!IsReady) return;
-        foreach (var s in _sounds.Values) Raylib_cs.Raylib.UnloadSound(s);
+        foreach (var s in _sounds.Values) RaylibApi.UnloadSound(s);
         _sounds.Clear();
         UnloadMusic();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        RaylibApi.CloseAudioDevice();
         IsReady = false;
     }
 }

@@ -19,7 +19,7 @@ internal static unsafe class RaylibMessages
     {
         if (s_installed) return;
         s_installed = true;
-        Raylib_cs.Raylib.SetTraceLogCallback(&Print);
+        RaylibApi.SetTraceLogCallback(&Print);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -14,12 +14,12 @@ internal sealed class RaylibPads : IPadSource
     // raylib keeps this many pads.
     public int Slots => 4;
 
-    public bool IsConnected(int slot) => Raylib_cs.Raylib.IsGamepadAvailable(slot);
+    public bool IsConnected(int slot) => RaylibApi.IsGamepadAvailable(slot);
 
-    public bool IsDown(int slot, PadButton button) => Raylib_cs.Raylib.IsGamepadButtonDown(slot, ToRaylib(button));
+    public bool IsDown(int slot, PadButton button) => RaylibApi.IsGamepadButtonDown(slot, ToRaylib(button));
 
     public Vector2 Stick(int slot) =>
-        new(Raylib_cs.Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), Raylib_cs.Raylib.GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
+        new(RaylibApi.GetGamepadAxisMovement(slot, GamepadAxis.LeftX), RaylibApi.GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
 
     private static GamepadButton ToRaylib(PadButton button) => button switch
     {

@@ -30,10 +30,10 @@ internal static class RevealPainter
             Rlgl.MultMatrixf(Matrix4x4.Transpose(o.Transform.WorldMatrix));
             // A hair larger than the box, so the glow is not lost in the faces of a mesh of the same size.
             var size = collider.Size * 1.02f + new Vector3(0.004f);
-            Raylib_cs.Raylib.DrawCubeV(collider.Center, size, ToColor(0.3f + 0.15f * breath));
+            RaylibApi.DrawCubeV(collider.Center, size, ToColor(0.3f + 0.15f * breath));
             // Lines are one pixel wide in the core profile: three nested boxes make an edge that can be seen.
             for (int i = 0; i < 3; i++)
-                Raylib_cs.Raylib.DrawCubeWiresV(collider.Center, size * (1f + 0.006f * i), ToColor(0.8f + 0.2f * breath));
+                RaylibApi.DrawCubeWiresV(collider.Center, size * (1f + 0.006f * i), ToColor(0.8f + 0.2f * breath));
             Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();
@@ -51,8 +51,8 @@ internal static class RevealPainter
             var min = box.ToWindow(r.Min);
             var rect = new Rectangle(min.X - 4 * box.Scale, min.Y - 4 * box.Scale, (r.Width + 8) * box.Scale, (r.Height + 8) * box.Scale);
             float width = MathF.Max(2f, 5f * box.Scale);
-            Raylib_cs.Raylib.DrawRectangleRounded(rect, 0.25f, 10, ToColor(0.12f + 0.1f * breath));
-            Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 10, width, ToColor(0.8f + 0.2f * breath));
+            RaylibApi.DrawRectangleRounded(rect, 0.25f, 10, ToColor(0.12f + 0.1f * breath));
+            RaylibApi.DrawRectangleRoundedLinesEx(rect, 0.25f, 10, width, ToColor(0.8f + 0.2f * breath));
         }
     }
 

@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _shader = new LightingShader(log);
         if (!_shader.IsValid) _log.Error("the lighting shader did not compile; meshes are drawn unlit");
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material = RaylibApi.LoadMaterialDefault();
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _raylibShader = _material.Shader;
         _static = _baked = new StaticBatches(ShapeData, bake: true);
@@ -73,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = EngineCamera.Main(world);
         var clear = camera?.ClearColor ?? new Engine.Color(0.08f, 0.08f, 0.1f);
         // Clearing the whole window costs one fill; a rectangle over the letterbox would cost a second one.
-        Raylib_cs.Raylib.ClearBackground(clear.ToRaylib());
+        RaylibApi.ClearBackground(clear.ToRaylib());
         if (camera is null) return;
 
         _frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
@@ -211,7 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var picture = _textures.Get(texture);
         maps[(int)MaterialMapIndex.Albedo].Texture = picture ?? _whiteTexture;
         _material.Shader = (_shader.IsValid ? _shader.For(textured: picture is not null, unlit) : null) ?? _raylibShader;
-        Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        RaylibApi.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
 
@@ -268,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void End3D(int framebufferWidth, int framebufferHeight)
     {
-        Raylib_cs.Raylib.EndMode3D();
+        RaylibApi.EndMode3D();
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 
@@ -292,10 +292,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _baked.Unload();
         _perPixel?.Unload();
-        foreach (var mesh in _gpuShapes.Values) Raylib_cs.Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _gpuShapes.Values) RaylibApi.UnloadMesh(mesh);
         _gpuShapes.Clear();
         if (_shader.IsValid) _shader.Unload();
         // The material's shader and texture belong to others: free only its map array, never UnloadMaterial.
-        Raylib_cs.Raylib.MemFree(_material.Maps);
+        RaylibApi.MemFree(_material.Maps);
     }
 }

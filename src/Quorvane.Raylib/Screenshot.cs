@@ -21,9 +21,9 @@ internal static class Screenshot
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = RaylibApi.LoadImageFromScreen();
         byte[]? png = PngEncoder.Encode(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        RaylibApi.UnloadImage(image);
         if (png is null)
         {
             log.Error($"screenshot could not be encoded as a PNG for {full}");

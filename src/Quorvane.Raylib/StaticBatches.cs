@@ -104,7 +104,7 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, (int, int, int), Me
 
     public void Unload()
     {
-        foreach (var b in _batches) Raylib_cs.Raylib.UnloadMesh(b.Mesh);
+        foreach (var b in _batches) RaylibApi.UnloadMesh(b.Mesh);
         _batches.Clear();
         _built.Clear();
     }

@@ -50,7 +50,7 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
                 _files[key] = known with { LastUsed = _frame };
                 return known.Texture;
             }
-            if (known.Texture is { } old) Raylib_cs.Raylib.UnloadTexture(old);
+            if (known.Texture is { } old) RaylibApi.UnloadTexture(old);
             _files.Remove(key);
         }
         var texture = info.Exists ? LoadPhoto(path, drawnWidth, written, ref key) : null;
@@ -64,19 +64,19 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
 
     private Texture2D? LoadPhoto(string path, float drawnWidth, DateTime written, ref (string Path, int Shrink) key)
     {
-        var image = Raylib_cs.Raylib.LoadImage(path);
-        if (!Raylib_cs.Raylib.IsImageValid(image))
+        var image = RaylibApi.LoadImage(path);
+        if (!RaylibApi.IsImageValid(image))
         {
             log.WarnOnce($"texture-file:{path}:{written.Ticks}", $"photo {path} is not a readable image; it shows blank");
             return null;
         }
         _photoWidths[path] = image.Width;
         key = (path, Shrink(image.Width, drawnWidth));
-        if (key.Shrink > 0) Raylib_cs.Raylib.ImageResize(ref image, Math.Max(1, image.Width >> key.Shrink), Math.Max(1, image.Height >> key.Shrink));
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        if (!Raylib_cs.Raylib.IsTextureValid(texture)) return null;
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (key.Shrink > 0) RaylibApi.ImageResize(ref image, Math.Max(1, image.Width >> key.Shrink), Math.Max(1, image.Height >> key.Shrink));
+        var texture = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        if (!RaylibApi.IsTextureValid(texture)) return null;
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 
@@ -88,14 +88,14 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
             return null;
         }
         if (resources.LoadPicture(path) is not { } picture) return null;
-        var texture = Raylib_cs.Raylib.LoadTexture(picture.FilePath);
-        if (!Raylib_cs.Raylib.IsTextureValid(texture))
+        var texture = RaylibApi.LoadTexture(picture.FilePath);
+        if (!RaylibApi.IsTextureValid(texture))
         {
             log.WarnOnce($"texture:{path}", $"picture '{path}' ({picture.FilePath}) is not a readable image");
             return null;
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RaylibApi.GenTextureMipmaps(ref texture);
+        RaylibApi.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
 
@@ -114,7 +114,7 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         if (_stale.Count == 0) return;
         foreach (var key in _stale)
         {
-            if (_files[key].Texture is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
+            if (_files[key].Texture is { } texture) RaylibApi.UnloadTexture(texture);
             _files.Remove(key);
         }
         _stale.Clear();
@@ -124,10 +124,10 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
     public void Unload()
     {
         foreach (var t in _textures.Values)
-            if (t is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
+            if (t is { } texture) RaylibApi.UnloadTexture(texture);
         _textures.Clear();
         foreach (var (_, _, t, _) in _files.Values)
-            if (t is { } texture) Raylib_cs.Raylib.UnloadTexture(texture);
+            if (t is { } texture) RaylibApi.UnloadTexture(texture);
         _files.Clear();
     }
 }

@@ -78,14 +78,14 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         // Whole pixels only, rounded inwards: a pixel the panel covers in part is drawn as usual.
         int x0 = (int)MathF.Ceiling(hidden.X), y0 = (int)MathF.Ceiling(hidden.Y);
         int x1 = (int)MathF.Floor(hidden.X + hidden.Width), y1 = (int)MathF.Floor(hidden.Y + hidden.Height);
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        int w = RaylibApi.GetScreenWidth(), h = RaylibApi.GetScreenHeight();
         Span<(int X, int Y, int W, int H)> bands = [(0, 0, w, y0), (0, y1, w, h - y1), (0, y0, x0, y1 - y0), (x1, y0, w - x1, y1 - y0)];
         foreach (var (x, y, bw, bh) in bands)
         {
             if (bw <= 0 || bh <= 0) continue;
-            Raylib_cs.Raylib.BeginScissorMode(x, y, bw, bh);
+            RaylibApi.BeginScissorMode(x, y, bw, bh);
             DrawElement(o, rect, box);
-            Raylib_cs.Raylib.EndScissorMode();
+            RaylibApi.EndScissorMode();
         }
     }
 
@@ -170,7 +170,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         if ((image.Sprite is not null ? textures.Get(image.Sprite) : textures.GetFile(image.PictureFile, rect.Width)) is { } texture)
         {
             var dst = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
-            Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, color.ToRaylib());
+            RaylibApi.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, color.ToRaylib());
             return;
         }
         float scale = rect.Width / Math.Max(image.ScreenRect.Width, 1e-3f);
@@ -179,15 +179,15 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         {
             var outline = image.OutlineColor.ToRaylib(color.A / Math.Max(image.Color.A, 1e-3f));
             float width = MathF.Max(1f, image.OutlineWidth * scale);
-            if (image.CornerRadius > 0) Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, image.CornerRadius * scale), 12, width, outline);
-            else Raylib_cs.Raylib.DrawRectangleLinesEx(rect, width, outline);
+            if (image.CornerRadius > 0) RaylibApi.DrawRectangleRoundedLinesEx(rect, Roundness(rect, image.CornerRadius * scale), 12, width, outline);
+            else RaylibApi.DrawRectangleLinesEx(rect, width, outline);
         }
     }
 
     private static void FillRect(Rectangle rect, float radius, Raylib_cs.Color color)
     {
-        if (radius > 0.5f) Raylib_cs.Raylib.DrawRectangleRounded(rect, Roundness(rect, radius), 12, color);
-        else Raylib_cs.Raylib.DrawRectangleRec(rect, color);
+        if (radius > 0.5f) RaylibApi.DrawRectangleRounded(rect, Roundness(rect, radius), 12, color);
+        else RaylibApi.DrawRectangleRec(rect, color);
     }
 
     private static float Roundness(Rectangle rect, float radius) => Math.Clamp(2f * radius / MathF.Max(MathF.Min(rect.Width, rect.Height), 1f), 0f, 1f);
@@ -208,8 +208,8 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         if (fillWidth > 0) FillRect(rect with { Width = MathF.Max(fillWidth, rect.Height) }, radius, (slider.FillColor * tint).ToRaylib(alpha));
         if (!slider.ShowHandle) return;
         var centre = new Vector2(rect.X + fillWidth, rect.Y + rect.Height / 2);
-        Raylib_cs.Raylib.DrawCircleV(centre, rect.Height * 0.8f, new Engine.Color(0, 0, 0, 0.25f).ToRaylib(alpha));
-        Raylib_cs.Raylib.DrawCircleV(centre, rect.Height * 0.7f, (slider.HandleColor * tint).ToRaylib(alpha));
+        RaylibApi.DrawCircleV(centre, rect.Height * 0.8f, new Engine.Color(0, 0, 0, 0.25f).ToRaylib(alpha));
+        RaylibApi.DrawCircleV(centre, rect.Height * 0.7f, (slider.HandleColor * tint).ToRaylib(alpha));
     }
 
     private static void DrawToggle(Toggle toggle, Rectangle rect)
@@ -221,7 +221,7 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         var tint = toggle.CurrentTint;
         FillRect(track, h / 2, ((toggle.IsOn ? toggle.OnColor : toggle.OffColor) * tint).ToRaylib(alpha));
         var knob = new Vector2(toggle.IsOn ? track.X + w - h / 2 : track.X + h / 2, track.Y + h / 2);
-        Raylib_cs.Raylib.DrawCircleV(knob, h * 0.42f, (Engine.Color.White * tint).ToRaylib(alpha));
+        RaylibApi.DrawCircleV(knob, h * 0.42f, (Engine.Color.White * tint).ToRaylib(alpha));
     }
 
     private void DrawLabel(Text label, Rectangle rect, Letterbox box)
@@ -302,6 +302,6 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
             caretTop = rect.Y + (rect.Height - caretHeight) / 2;
         }
         if (field.CaretVisible)
-            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(caretX, caretTop, MathF.Max(2f, 2f * box.Scale), caretHeight), field.TextColor.ToRaylib(alpha));
+            RaylibApi.DrawRectangleRec(new Rectangle(caretX, caretTop, MathF.Max(2f, 2f * box.Scale), caretHeight), field.TextColor.ToRaylib(alpha));
     }
 }

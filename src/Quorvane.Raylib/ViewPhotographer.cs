@@ -34,28 +34,28 @@ internal sealed unsafe class ViewPhotographer(SceneRenderer scene, Logger log) :
     private byte[]? Take(GameWorld world)
     {
         int width = world.Settings.DesignWidth / 2, height = world.Settings.DesignHeight / 2;
-        _target ??= Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        _target ??= RaylibApi.LoadRenderTexture(width, height);
         var target = _target.Value;
-        if (!Raylib_cs.Raylib.IsRenderTextureValid(target))
+        if (!RaylibApi.IsRenderTextureValid(target))
         {
             log.WarnOnce("photo:target", "no photo can be taken: the off-screen picture could not be made");
             return null;
         }
-        Raylib_cs.Raylib.BeginTextureMode(target);
+        RaylibApi.BeginTextureMode(target);
         scene.Draw(world, Letterbox.Fit(width, height, world.Settings), width, height, withOverlays: false);
-        Raylib_cs.Raylib.EndTextureMode();
+        RaylibApi.EndTextureMode();
 
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
-        Raylib_cs.Raylib.ImageFlipVertical(ref image); // OpenGL keeps pictures bottom row first
+        var image = RaylibApi.LoadImageFromTexture(target.Texture);
+        RaylibApi.ImageFlipVertical(ref image); // OpenGL keeps pictures bottom row first
         var png = PngEncoder.Encode(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        RaylibApi.UnloadImage(image);
         if (png is null) log.Warn("the photo could not be encoded");
         return png;
     }
 
     public void Dispose()
     {
-        if (_target is { } target) Raylib_cs.Raylib.UnloadRenderTexture(target);
+        if (_target is { } target) RaylibApi.UnloadRenderTexture(target);
         _target = null;
         _pending.Clear();
     }

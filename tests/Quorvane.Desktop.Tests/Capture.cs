@@ -6,8 +6,8 @@ internal static unsafe class Capture
     /// <summary>The share of pixels in the rows from <paramref name="top"/> to <paramref name="bottom"/> bright enough to be text on the dark screens.</summary>
     public static double InkShare(string png, int top, int bottom)
     {
-        var image = Raylib_cs.Raylib.LoadImage(png);
-        var pixels = Raylib_cs.Raylib.LoadImageColors(image);
+        var image = RaylibApi.LoadImage(png);
+        var pixels = RaylibApi.LoadImageColors(image);
         try
         {
             int bright = 0, all = 0;
@@ -21,8 +21,8 @@ internal static unsafe class Capture
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImageColors(pixels);
-            Raylib_cs.Raylib.UnloadImage(image);
+            RaylibApi.UnloadImageColors(pixels);
+            RaylibApi.UnloadImage(image);
         }
     }
 }

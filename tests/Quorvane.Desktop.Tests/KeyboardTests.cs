@@ -61,7 +61,7 @@ public sealed class KeyboardTests
                     break;
                 case 18:
                     focusedAfterAltEnter = field!.IsFocused;
-                    fullScreen = Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+                    fullScreen = RaylibApi.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
                     break;
             }
         };

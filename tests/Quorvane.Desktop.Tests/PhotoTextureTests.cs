@@ -25,7 +25,7 @@ public sealed class PhotoTextureTests : IDisposable
             Assert.Equal(1, cache.PhotosLoaded);
             for (int frame = 0; frame < 300; frame++) cache.EndFrame();   // the album closed for five seconds
             Assert.Equal(0, cache.PhotosLoaded);
-            Assert.True(Raylib_cs.Raylib.IsTextureValid(cache.GetFile(photo, 36)!.Value));
+            Assert.True(RaylibApi.IsTextureValid(cache.GetFile(photo, 36)!.Value));
             Assert.Equal(1, cache.PhotosLoaded);
         });
 
@@ -49,9 +49,9 @@ public sealed class PhotoTextureTests : IDisposable
         using var host = new DesktopHost(world, TestWindow.Options(180, 320, frames: 1, _dir));
         host.Open();
         string photo = Path.Combine(_dir, fileName);
-        var image = Raylib_cs.Raylib.GenImageColor(width, height, colour);
-        Raylib_cs.Raylib.ExportImage(image, photo);
-        Raylib_cs.Raylib.UnloadImage(image);
+        var image = RaylibApi.GenImageColor(width, height, colour);
+        RaylibApi.ExportImage(image, photo);
+        RaylibApi.UnloadImage(image);
         var cache = new TextureCache(world.Resources, new Logger());
         try
         {

@@ -66,9 +66,9 @@ public sealed class WindowSmokeTests
         var world = Game.GameBoot.NewWorld();
         // A checked picture made here, for a textured material and a UI image.
         Directory.CreateDirectory(Path.Combine(dir, "Resources", "Images"));
-        var check = Raylib_cs.Raylib.GenImageChecked(64, 64, 16, 16, Raylib_cs.Color.Blue, Raylib_cs.Color.Yellow);
-        Raylib_cs.Raylib.ExportImage(check, Path.Combine(dir, "Resources", "Images", "check.png"));
-        Raylib_cs.Raylib.UnloadImage(check);
+        var check = RaylibApi.GenImageChecked(64, 64, 16, 16, Raylib_cs.Color.Blue, Raylib_cs.Color.Yellow);
+        RaylibApi.ExportImage(check, Path.Combine(dir, "Resources", "Images", "check.png"));
+        RaylibApi.UnloadImage(check);
         world.Resources.Root = Path.Combine(dir, "Resources");
         var source = new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(), Game.GameBoot.Settings);
         world.Scenes.Activate(source.BuildFromText("Smoke", Scene));
@@ -80,8 +80,8 @@ public sealed class WindowSmokeTests
             Assert.Equal(2, host.FramesDrawn);
         }
 
-        var image = Raylib_cs.Raylib.LoadImage(shot);
-        var pixels = Raylib_cs.Raylib.LoadImageColors(image);
+        var image = RaylibApi.LoadImage(shot);
+        var pixels = RaylibApi.LoadImageColors(image);
         try
         {
             Assert.Equal((360, 640), (image.Width, image.Height));
@@ -108,8 +108,8 @@ public sealed class WindowSmokeTests
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImageColors(pixels);
-            Raylib_cs.Raylib.UnloadImage(image);
+            RaylibApi.UnloadImageColors(pixels);
+            RaylibApi.UnloadImage(image);
         }
     }
 
@@ -134,7 +134,7 @@ public sealed class WindowSmokeTests
                 before = image.Color;
                 var centre = image.ScreenRect.Center;
                 var box = Letterbox.Fit(800, 640, Game.GameBoot.Settings);
-                var window = Raylib_cs.Raylib.GetWindowPosition();
+                var window = RaylibApi.GetWindowPosition();
                 var at = box.ToWindow(centre);
                 FakeMouse.MoveTo((int)(window.X + at.X), (int)(window.Y + at.Y));
             }
