@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Quorvane.Testing;
-using Quorvane.Testing.Storm;
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
 using Quorvane.Game.core;
+using Quorvane.Testing;
+using Quorvane.Testing.Storm;
 using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Bench;

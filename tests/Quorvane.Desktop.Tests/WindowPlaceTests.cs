@@ -25,9 +25,16 @@ public sealed partial class WindowPlaceTests : IDisposable
     {
         var settings = new JsonObject
         {
-            ["m_BgmVolume"] = 100, ["m_SeVolume"] = 100, ["m_CameraCuts"] = false, ["m_LargeText"] = false,
-            ["m_WindowX"] = x, ["m_WindowY"] = y, ["m_WindowWidth"] = width, ["m_WindowHeight"] = height,
-            ["m_WindowFullscreen"] = false, ["m_WindowMonitor"] = 0,
+            ["m_BgmVolume"] = 100,
+            ["m_SeVolume"] = 100,
+            ["m_CameraCuts"] = false,
+            ["m_LargeText"] = false,
+            ["m_WindowX"] = x,
+            ["m_WindowY"] = y,
+            ["m_WindowWidth"] = width,
+            ["m_WindowHeight"] = height,
+            ["m_WindowFullscreen"] = false,
+            ["m_WindowMonitor"] = 0,
         };
         File.WriteAllText(SaveFile, new JsonObject { [Key] = settings }.ToJsonString());
     }

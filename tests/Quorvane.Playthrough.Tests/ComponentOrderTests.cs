@@ -2,8 +2,8 @@ using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.inventory;
 using Quorvane.Testing;
-using static Quorvane.Game.core.Constants;
 using YamlDotNet.RepresentationModel;
+using static Quorvane.Game.core.Constants;
 
 namespace Quorvane.Playthrough.Tests;
 

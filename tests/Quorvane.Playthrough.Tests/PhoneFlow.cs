@@ -2,8 +2,8 @@ using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using Quorvane.Testing;
 using Quorvane.Walkthrough;
-using static Quorvane.Walkthrough.WalkStep;
 using static Quorvane.Game.core.Constants;
+using static Quorvane.Walkthrough.WalkStep;
 
 namespace Quorvane.Playthrough.Tests;
 

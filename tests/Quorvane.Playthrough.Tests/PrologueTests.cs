@@ -1,5 +1,5 @@
-using Quorvane.Engine.UI;
 using Quorvane.Engine.Input;
+using Quorvane.Engine.UI;
 using Quorvane.Testing;
 
 namespace Quorvane.Playthrough.Tests;

@@ -1,7 +1,7 @@
+using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;
-using Quorvane.Engine.Input;
 using Quorvane.Testing;
 using Quorvane.Walkthrough;
 using static Quorvane.Game.core.Constants;

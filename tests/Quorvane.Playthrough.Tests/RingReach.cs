@@ -26,9 +26,9 @@ internal static class RingReach
         CheckResting(host, problems);
 
         foreach (var a in things)
-        foreach (var b in things)
-            if (a.Object != b.Object && Walk(things, a.Point, b.Point) is { } miss)
-                problems.Add($"from {a.Object.Path} towards {b.Object.Path}: {miss}");
+            foreach (var b in things)
+                if (a.Object != b.Object && Walk(things, a.Point, b.Point) is { } miss)
+                    problems.Add($"from {a.Object.Path} towards {b.Object.Path}: {miss}");
 
         foreach (var (target, point) in things)
         {

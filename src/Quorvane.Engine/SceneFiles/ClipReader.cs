@@ -43,7 +43,7 @@ internal sealed class ClipReader(SceneErrorList errors)
         if (!ok) return null;
         float last = tracks.SelectMany(t => t.Keys).Select(k => k.Time).Concat(events.Select(e => e.Time)).DefaultIfEmpty(0f).Max();
         if (length is { } given && given < last)
-            { Report(map.Get("length")!, $"clip '{name}': length {given.ToString(Inv)} is shorter than its last key or event at {last.ToString(Inv)}"); return null; }
+        { Report(map.Get("length")!, $"clip '{name}': length {given.ToString(Inv)} is shorter than its last key or event at {last.ToString(Inv)}"); return null; }
         return new AnimationClip(name, length ?? last, tracks, events);
     }
 
@@ -89,7 +89,7 @@ internal sealed class ClipReader(SceneErrorList errors)
     private AnimationKey? ReadKey(string clip, AnimatedProperty property, SceneNode node)
     {
         if (node is not ListNode list || list.Items.Count < 2 || !TryFloat(list.Items[0], out float time) || time < 0)
-            { Report(node, $"clip '{clip}': a key is [time, value...] with a time of 0 or more"); return null; }
+        { Report(node, $"clip '{clip}': a key is [time, value...] with a time of 0 or more"); return null; }
         var values = list.Items.Skip(1).ToList();
         if (property == AnimatedProperty.Active)
         {

@@ -54,11 +54,11 @@ public static class TapProbe
         if (Acts(events, o, centre)) return centre;
         var size = area.Max - area.Min;
         for (int i = 0; i < GridSteps; i++)
-        for (int j = 0; j < GridSteps; j++)
-        {
-            var p = area.Min + size * new Vector2((i + 0.5f) / GridSteps, (j + 0.5f) / GridSteps);
-            if (Acts(events, o, p)) return p;
-        }
+            for (int j = 0; j < GridSteps; j++)
+            {
+                var p = area.Min + size * new Vector2((i + 0.5f) / GridSteps, (j + 0.5f) / GridSteps);
+                if (Acts(events, o, p)) return p;
+            }
         return null;
     }
 

@@ -1,5 +1,5 @@
-using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine;
+using Quorvane.Engine.SceneFiles;
 
 namespace Quorvane.Game.camera;
 

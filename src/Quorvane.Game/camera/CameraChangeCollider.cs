@@ -1,6 +1,6 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.SceneFiles;
-using Quorvane.Engine;
 using Quorvane.Game.gimmicks;
 
 namespace Quorvane.Game.camera;

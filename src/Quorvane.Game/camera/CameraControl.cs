@@ -1,10 +1,10 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneFiles;
-using Quorvane.Engine.UI;
 using Quorvane.Engine.Services;
-using Quorvane.Engine;
+using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.camera;

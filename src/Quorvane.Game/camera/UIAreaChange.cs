@@ -1,6 +1,6 @@
+using Quorvane.Engine;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Services;
-using Quorvane.Engine;
 using Quorvane.Game.inventory;
 
 namespace Quorvane.Game.camera;

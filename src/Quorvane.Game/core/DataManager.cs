@@ -1,6 +1,6 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Persistence;
 using Quorvane.Engine.Services;
-using Quorvane.Engine;
 using Quorvane.Game.inventory;
 using static Quorvane.Game.core.Constants;
 

@@ -1,5 +1,5 @@
-using Quorvane.Engine.Services;
 using Quorvane.Engine;
+using Quorvane.Engine.Services;
 
 namespace Quorvane.Game.core;
 

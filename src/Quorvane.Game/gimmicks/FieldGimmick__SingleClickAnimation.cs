@@ -1,7 +1,7 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Animation;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneFiles;
-using Quorvane.Engine;
 using Quorvane.Game.camera;
 using Quorvane.Game.core;
 using Quorvane.Game.ui;

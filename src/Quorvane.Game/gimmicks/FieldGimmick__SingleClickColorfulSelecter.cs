@@ -1,6 +1,6 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Rendering;
 using Quorvane.Engine.SceneFiles;
-using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.gimmicks;

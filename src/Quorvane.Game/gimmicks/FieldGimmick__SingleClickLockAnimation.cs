@@ -1,6 +1,6 @@
 using Quorvane.Engine;
-using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.Rendering;
+using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 using Quorvane.Game.core;
 using Quorvane.Game.scenes;

@@ -1,7 +1,7 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
-using Quorvane.Engine;
 using Quorvane.Game.ui;
 
 namespace Quorvane.Game.phone;

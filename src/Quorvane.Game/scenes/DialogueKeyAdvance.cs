@@ -1,8 +1,8 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Dialogue;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
-using Quorvane.Engine;
 
 namespace Quorvane.Game.scenes;
 

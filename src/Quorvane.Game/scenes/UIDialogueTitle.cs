@@ -1,6 +1,6 @@
+using Quorvane.Engine;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
-using Quorvane.Engine;
 
 namespace Quorvane.Game.scenes;
 

@@ -1,7 +1,7 @@
+using Quorvane.Engine;
 using Quorvane.Engine.Dialogue;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
-using Quorvane.Engine;
 using Quorvane.Game.core;
 
 namespace Quorvane.Game.scenes;

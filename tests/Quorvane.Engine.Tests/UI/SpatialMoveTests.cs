@@ -29,20 +29,20 @@ public class SpatialMoveTests
     {
         var points = Layout(layout);
         foreach (var from in points)
-        foreach (var goal in points)
-        {
-            var at = from;
-            var visited = new HashSet<Vector2> { at };
-            for (int presses = 0; at != goal; presses++)
+            foreach (var goal in points)
             {
-                Assert.True(presses < points.Length, $"{layout}: from {from} towards {goal} not there after {presses} presses");
-                var towards = SpatialMove.Towards(at, goal)!.Value;
-                int next = SpatialMove.Pick(at, towards, points, p => p);
-                Assert.True(next >= 0, $"{layout}: from {at} nothing lies {towards}, though {goal} does");
-                at = points[next];
-                Assert.True(visited.Add(at), $"{layout}: from {from} towards {goal} the ring came back to {at}");
+                var at = from;
+                var visited = new HashSet<Vector2> { at };
+                for (int presses = 0; at != goal; presses++)
+                {
+                    Assert.True(presses < points.Length, $"{layout}: from {from} towards {goal} not there after {presses} presses");
+                    var towards = SpatialMove.Towards(at, goal)!.Value;
+                    int next = SpatialMove.Pick(at, towards, points, p => p);
+                    Assert.True(next >= 0, $"{layout}: from {at} nothing lies {towards}, though {goal} does");
+                    at = points[next];
+                    Assert.True(visited.Add(at), $"{layout}: from {from} towards {goal} the ring came back to {at}");
+                }
             }
-        }
     }
 
     /// <summary>The nearest thing that way, by steps along and across, and nothing that lies more across than along.</summary>

@@ -15,7 +15,10 @@ public class DesktopSettingsSaveTests
         using var w = new ProgressWorld(withInventory: false);
         w.Store.SetDesktopSettings(new DesktopSettings
         {
-            BgmVolume = 30, SeVolume = 0, CameraCuts = true, LargeText = true,
+            BgmVolume = 30,
+            SeVolume = 0,
+            CameraCuts = true,
+            LargeText = true,
             Window = new WindowPlacement(-1200, 40, 600, 1000, Fullscreen: true, Monitor: 1),
         });
         w.Store.DeleteData();
