@@ -50,7 +50,7 @@ internal static class IdleBench
             new("menu open", null, ["Button_Option"], _ => true),
             new("turning in the hall", w => w.Input.KeyPress(Key.Escape), ["Arrow_Center"], _ => true, Turning: true),
         ];
-        Console.WriteLine($"idle: {seconds:0} s on each place at {DesignResolution.Width}×{DesignResolution.Height}, held to the refresh, "
+        Console.WriteLine($"idle: {seconds:0} s on each place at {Game.GameBoot.Settings.DesignWidth}×{Game.GameBoot.Settings.DesignHeight}, held to the refresh, "
             + $"in alternating blocks of {BlockSeconds:0} s, {Environment.ProcessorCount} cores; load {Load()}");
         foreach (var (stand, ours, other) in Measure(stands, seconds))
         {

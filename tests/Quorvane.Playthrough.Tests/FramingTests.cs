@@ -105,7 +105,7 @@ public class FramingTests
     /// <summary>Each decorative drawer or door, by the close-up it is listed for.</summary>
     public static TheoryData<string, string> Decorations()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         var cases = new TheoryData<string, string>();
         foreach (var view in AllViews(host.World).OrderBy(v => v.GameObject.Name, StringComparer.Ordinal))
@@ -118,7 +118,7 @@ public class FramingTests
     [MemberData(nameof(Decorations))]
     public void Every_decorative_drawer_or_door_once_opened_shows_its_inside(string view, string thing)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         Show(host, view);
         var opened = host.Find(thing)!.GetComponent<FieldGimmick__SingleClickAnimation>()!;

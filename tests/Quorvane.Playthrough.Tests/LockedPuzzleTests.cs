@@ -31,7 +31,7 @@ public class LockedPuzzleTests
     public void An_unsolved_puzzle_door_and_the_empty_book_gap_answer_as_locked_and_change_nothing_else(
         int view, string[] closeUps, string gimmick, string tapped, string? rattled, string line)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         ItemFlow.GoTo(host, view, closeUps);
         var camera = Flow.ActiveCamera(host);

@@ -72,7 +72,7 @@ internal static class OpenedThings
     private static ScreenRect OnScreen(ScreenRect r)
     {
         float x = MathF.Max(r.X, 0), y = MathF.Max(r.Y, 0);
-        return new ScreenRect(x, y, MathF.Max(0, MathF.Min(r.Right, DesignResolution.Width) - x), MathF.Max(0, MathF.Min(r.Bottom, DesignResolution.Height) - y));
+        return new ScreenRect(x, y, MathF.Max(0, MathF.Min(r.Right, Game.GameBoot.Settings.DesignWidth) - x), MathF.Max(0, MathF.Min(r.Bottom, Game.GameBoot.Settings.DesignHeight) - y));
     }
 
     private static IEnumerable<MeshRenderer> Meshes(GameObject root) => Meshes([root]);

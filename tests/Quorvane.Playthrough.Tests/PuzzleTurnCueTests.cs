@@ -20,7 +20,7 @@ public class PuzzleTurnCueTests
     [MemberData(nameof(Elements))]
     public void A_tapped_element_turns_for_a_moment_and_comes_back_to_its_pose(int view, string[] closeUps, string tapped, string turning)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         ItemFlow.GoTo(host, view, closeUps);
         var element = host.Find(turning)!;

@@ -49,7 +49,7 @@ internal static class ViewFraming
         var top = controls.Where(c => TopButtons.Contains(c.Item1)).Select(c => c.Item2).ToList();
         if (top.Count > 0)
         {
-            var row = new ScreenRect(0, 0, DesignResolution.Width, top.Max(r => r.Bottom));
+            var row = new ScreenRect(0, 0, Game.GameBoot.Settings.DesignWidth, top.Max(r => r.Bottom));
             foreach (var (name, rect) in Decorations(host, camera))
                 if (Overlaps(rect, row)) problems.Add($"{name}: a decoration in the top buttons' row, at {rect}");
         }
@@ -73,8 +73,8 @@ internal static class ViewFraming
             var box = ClueBox(host, o);
             if (box.Length == 0 || Project(camera, box) is not { } rect) continue;
             // A sliver at the screen's edge is not something a player reads: a quarter of it at least must show.
-            float shownWidth = MathF.Min(rect.Right, DesignResolution.Width) - MathF.Max(rect.X, 0);
-            float shownHeight = MathF.Min(rect.Bottom, DesignResolution.Height) - MathF.Max(rect.Y, 0);
+            float shownWidth = MathF.Min(rect.Right, Game.GameBoot.Settings.DesignWidth) - MathF.Max(rect.X, 0);
+            float shownHeight = MathF.Min(rect.Bottom, Game.GameBoot.Settings.DesignHeight) - MathF.Max(rect.Y, 0);
             if (shownWidth <= 0 || shownHeight <= 0 || shownWidth * shownHeight < rect.Width * rect.Height / 4) continue;
             if (!Seen(camera, o, box, meshes)) continue;
             yield return (o.Path, rect);
