@@ -27,7 +27,7 @@ internal static class FocusPainter
         // Around a small key the ring keeps closer, so it does not hide the keys beside it.
         float margin = MathF.Min(Margin, 0.1f * MathF.Min(area.Width, area.Height));
         var topLeft = Vector2.Max(new Vector2(area.X - margin, area.Y - margin), new Vector2(inset));
-        var bottomRight = Vector2.Min(new Vector2(area.Right + margin, area.Bottom + margin), new Vector2(DesignResolution.Width - inset, DesignResolution.Height - inset));
+        var bottomRight = Vector2.Min(new Vector2(area.Right + margin, area.Bottom + margin), new Vector2(box.DesignWidth - inset, box.DesignHeight - inset));
         var min = box.ToWindow(topLeft);
         var size = (bottomRight - topLeft) * box.Scale;
         var rect = new Rectangle(min.X, min.Y, size.X, size.Y);

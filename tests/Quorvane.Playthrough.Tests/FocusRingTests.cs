@@ -261,7 +261,7 @@ public class FocusRingTests
     [InlineData("Text_Pad", new[] { "十字キー", "A：", "LB・RB", "B：", "Start", "Y（", "X：" })]
     public void The_controls_page_lists_mouse_keyboard_and_pad(string label, string[] mentions)
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
         host.Click("Button_Option");
         host.Click("Button_Controls");
@@ -274,7 +274,7 @@ public class FocusRingTests
     [Fact]
     public void Left_and_right_move_a_slider_the_ring_rests_on()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using var host = Opened(Flow.InTheFlat(data.Path), "Button_Option", "Button_Sound");
         var slider = host.Find("Slider_BgmVolume")!.GetComponent<Slider>()!;
         float before = slider.Value;
