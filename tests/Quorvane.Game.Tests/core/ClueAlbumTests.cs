@@ -1,7 +1,7 @@
 using Quorvane.Engine.Diagnostics;
 using Quorvane.Engine.Persistence;
-using Quorvane.Testing;
 using Quorvane.Game.core;
+using Quorvane.Testing;
 
 namespace Quorvane.Game.Tests.core;
 
