@@ -37,7 +37,7 @@ public class DisplayPageTests
     [Fact]
     public void Cuts_and_large_text_take_effect_at_once_and_a_restart_keeps_them()
     {
-        using var data = new DataFolder();
+        using var data = new TempFolder();
         using (var host = Flow.InTheFlat(data.Path))
         {
             Assert.True(GlidesIntoACloseUp(host));
