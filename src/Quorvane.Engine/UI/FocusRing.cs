@@ -52,9 +52,6 @@ public sealed class FocusRing
     /// <summary>Where on the design screen the ring's tap lands: a point of the target where a tap acts.</summary>
     public Vector2 Point { get; private set; }
 
-    /// <summary>Changes whenever what the ring shows changes (up, away, moved, the target's place on screen), so a loop that draws only on change sees it.</summary>
-    public int Version { get; private set; }
-
     /// <summary>
     /// The keys that pad buttons other than the D-pad stand for (A is Enter, B is Escape, ...), set by the game; a
     /// button stands for its key exactly, held while it is held.
@@ -73,7 +70,6 @@ public sealed class FocusRing
         Shown = false;
         Target = null;
         _padDirection = null;
-        Version++;
     }
 
     /// <summary>Brings the ring up on what it rested on last, else on what is nearest the screen's centre.</summary>
@@ -81,7 +77,6 @@ public sealed class FocusRing
     {
         if (Shown) return;
         Shown = true;
-        Version++;
         PickDefault();
     }
 
@@ -193,19 +188,11 @@ public sealed class FocusRing
         using (_world.Events.BatchProbes()) measured = Target is { } target ? Measure(target) : null;
         if (measured is { } now)
         {
-            if (now.Point != Point || now.Area != Area)
-            {
-                Point = now.Point;
-                Area = now.Area;
-                Version++;
-            }
+            Point = now.Point;
+            Area = now.Area;
             return;
         }
-        if (Target is not null)
-        {
-            Target = null;
-            Version++;
-        }
+        Target = null;
         if (!_world.Cameras.AnyBlending) PickDefault();
     }
 
@@ -234,7 +221,6 @@ public sealed class FocusRing
         _history.Add(c.Object);
         if (_history.Count > HistoryLength) _history.RemoveAt(0);
         _history.RemoveAll(o => o.IsDestroyed);
-        Version++;
     }
 
     private void BeginPress(Key key)
