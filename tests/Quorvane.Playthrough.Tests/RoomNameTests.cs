@@ -27,6 +27,14 @@ public class RoomNameTests
 
         Assert.True(host.IsVisible("RoomName"));
         Assert.Equal(room, host.Find("RoomName/Label")!.GetComponent<Text>()!.text);
+        // In the top buttons' row, where nothing of a view is to be seen, and clear of the buttons themselves.
+        var card = RectTransform.ScreenRectOf(host.Find("RoomName")!);
+        foreach (var button in new[] { "Button_Camera", "Button_Option" })
+        {
+            var b = RectTransform.ScreenRectOf(host.Find(button)!);
+            Assert.True(card.Bottom <= b.Bottom && card.Y >= b.Y, $"the name stands in the row of {button}");
+            Assert.False(card.X < b.Right && b.X < card.Right, $"the name lies over {button}");
+        }
         host.Step(2);
         Assert.False(host.IsVisible("RoomName"));
     }
