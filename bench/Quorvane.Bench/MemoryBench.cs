@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Engine.Input;
 using Quorvane.Raylib;
+using Quorvane.Testing.Storm;
 
 namespace Quorvane.Bench;
 
@@ -14,9 +15,6 @@ namespace Quorvane.Bench;
 internal static class MemoryBench
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not (Key.F11 or Key.F12)).ToArray();
-
-    /// <summary>Buttons that end the program: random play must go on for the minutes asked for.</summary>
-    private static readonly string[] EndsTheRun = ["Button_Quit", "Button_QuitYes"];
 
     public static int Run(string[] args)
     {
@@ -57,7 +55,7 @@ internal static class MemoryBench
             if (roll < 3)
             {
                 at = (random.NextSingle() * Game.GameBoot.Settings.DesignWidth, random.NextSingle() * Game.GameBoot.Settings.DesignHeight);
-                if (game.World.Events.Probe(at.X, at.Y).ClickReceiver is { } receiver && EndsTheRun.Contains(receiver.Name)) return;
+                if (game.World.Events.Probe(at.X, at.Y).ClickReceiver is { } receiver && InputStorm.EndsTheRun.Contains(receiver.Name)) return;
                 input.PointerDown(at.X, at.Y);
                 holdFrames = roll == 0 ? random.Next(12, 90) : 1;   // now and then a long press
             }
@@ -65,7 +63,7 @@ internal static class MemoryBench
             {
                 // Enter, Space and the like press what the focus ring rests on.
                 var key = Keys[random.Next(Keys.Length)];
-                if (game.World.Focus is { Shown: true, Target: { } target } && EndsTheRun.Contains(target.Name)) return;
+                if (game.World.Focus is { Shown: true, Target: { } target } && InputStorm.EndsTheRun.Contains(target.Name)) return;
                 input.KeyPress(key);
             }
         });

@@ -12,7 +12,8 @@ public sealed class InputStorm
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
-    private static readonly string[] EndsTheRun = ["Button_Quit", "Button_QuitYes"];
+    /// <summary>The buttons that end the run: random play that wants to go on for its time leaves them alone.</summary>
+    public static readonly IReadOnlyList<string> EndsTheRun = ["Button_Quit", "Button_QuitYes"];
 
     private readonly GameHost _host;
     private readonly Random _random;
