@@ -13,6 +13,9 @@ namespace Quorvane.Engine.UI;
 /// The first arrow or pad input only brings it up; the mouse moving or the keyboard typing into a field puts it away.
 /// When what it rests on stops taking taps (a zoom, a turn, a dialog opening or closing) it moves, once the view is
 /// still, to what it last rested on that takes taps again, else to what is nearest the screen's centre.
+/// A step is taken at the end of the frame it was pressed in, on the frame as it will be drawn: measuring where it
+/// lands is then also that frame's check that the ring rests on something a tap acts on, so a moving ring costs no
+/// more than a still one.
 /// </summary>
 public sealed class FocusRing
 {
@@ -35,6 +38,7 @@ public sealed class FocusRing
     private Vector2 _pressPoint;
     private FocusDirection? _padDirection;
     private FocusDirection? _stickDirection;
+    private FocusDirection? _step;
     private double _repeatAt;
     private bool _tookSpace;
 
@@ -70,6 +74,7 @@ public sealed class FocusRing
         Shown = false;
         Target = null;
         _padDirection = null;
+        _step = null;
     }
 
     /// <summary>Brings the ring up on what it rested on last, else on what is nearest the screen's centre.</summary>
@@ -80,9 +85,13 @@ public sealed class FocusRing
         PickDefault();
     }
 
-    /// <summary>Moves the ring one step in <paramref name="direction"/>; on a slider, left and right move its value instead.</summary>
-    public void Move(FocusDirection direction)
+    /// <summary>
+    /// A press in <paramref name="direction"/>: a step of the ring, taken at the end of the frame; on a slider, left and
+    /// right move its value at once instead.
+    /// </summary>
+    private void Move(FocusDirection direction)
     {
+        TakeStep(); // two presses in one frame are two steps
         if (!Shown) { Show(); return; }
         if (Target is null) { PickDefault(); return; }
         if (direction is FocusDirection.Left or FocusDirection.Right && Target.GetComponent<Slider>() is { } slider && slider.IsInteractable())
@@ -90,7 +99,17 @@ public sealed class FocusRing
             Nudge(slider, direction == FocusDirection.Right ? 1 : -1);
             return;
         }
-        if (NearestAhead(direction) is { } next) SetTarget(next);
+        _step = direction;
+    }
+
+    /// <summary>Takes the step pressed this frame, if any: true when the ring moved.</summary>
+    private bool TakeStep()
+    {
+        if (_step is not { } direction) return false;
+        _step = null;
+        if (NearestAhead(direction) is not { } next) return false;
+        SetTarget(next);
+        return true;
     }
 
     /// <summary>The things the ring may rest on now, with the point it would tap on each: for checks of what is reachable.</summary>
@@ -110,7 +129,9 @@ public sealed class FocusRing
             Move(direction);
             return true;
         }
-        if (key is not (Key.Enter or Key.Space) || !Shown || Target is null) return false;
+        if (key is not (Key.Enter or Key.Space) || !Shown) return false;
+        TakeStep(); // an arrow and then Enter in one frame tap where the arrow went
+        if (Target is null) return false;
         if (Target.GetComponent<Slider>() is null) BeginPress(key);
         if (key == Key.Space) _tookSpace = true;
         return true;
@@ -184,9 +205,9 @@ public sealed class FocusRing
     internal void Refresh()
     {
         if (!Shown) return;
-        Candidate? measured;
-        using (_world.Events.BatchProbes()) measured = Target is { } target ? Measure(target) : null;
-        if (measured is { } now)
+        using var batch = _world.Events.BatchProbes();
+        if (TakeStep()) return; // where it landed was measured on this very frame
+        if (Target is { } target && Measure(target) is { } now)
         {
             Point = now.Point;
             Area = now.Area;
@@ -251,8 +272,12 @@ public sealed class FocusRing
         _candidates.Clear();
         using var batch = _world.Events.BatchProbes();
         if (Raycaster() is { } raycaster && Camera.Main(_world) is { } camera)
-            foreach (var o in _world.Objects)
-                if (WorldArea(o, raycaster, camera) is { } area && Measured(o, area, isSlider: false, tried: null) is { } c) _candidates.Add(c);
+        {
+            var colliders = _world.Colliders.Current;
+            for (int i = 0; i < colliders.Count; i++)
+                if (WorldArea(colliders[i], raycaster, camera) is { } area && Measured(colliders[i].GameObject, area, isSlider: false, tried: null) is { } c)
+                    _candidates.Add(c);
+        }
         foreach (var o in _world.Events.ElementsInDrawOrder())
             if (ElementArea(o, out bool slider) is { } area && Measured(o, area, slider, tried: null) is { } c) _candidates.Add(c);
     }
@@ -267,8 +292,12 @@ public sealed class FocusRing
         _ahead.Clear();
         using var batch = _world.Events.BatchProbes();
         if (Raycaster() is { } raycaster && Camera.Main(_world) is { } camera)
-            foreach (var o in _world.Objects)
-                if (o != Target && WorldArea(o, raycaster, camera) is { } area) Consider(o, area, isSlider: false, direction);
+        {
+            var colliders = _world.Colliders.Current;
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].GameObject != Target && WorldArea(colliders[i], raycaster, camera) is { } area)
+                    Consider(colliders[i].GameObject, area, isSlider: false, direction);
+        }
         foreach (var o in _world.Events.ElementsInDrawOrder())
             if (o != Target && ElementArea(o, out bool slider) is { } area) Consider(o, area, slider, direction);
         _ahead.Sort(ByBound);
@@ -300,7 +329,8 @@ public sealed class FocusRing
         // What the ring rests on is measured every frame: where its tap acted last is tried first.
         if (o.GetComponent<RectTransform>() is not null)
             return ElementArea(o, out bool slider) is { } rect ? Measured(o, rect, slider, Point) : null;
-        return Raycaster() is { } raycaster && Camera.Main(_world) is { } camera && WorldArea(o, raycaster, camera) is { } area
+        return Raycaster() is { } raycaster && Camera.Main(_world) is { } camera && o.GetComponent<BoxCollider>() is { } collider
+            && WorldArea(collider, raycaster, camera) is { } area
             ? Measured(o, area, isSlider: false, Point)
             : null;
     }
@@ -308,11 +338,16 @@ public sealed class FocusRing
     private PhysicsRaycaster? Raycaster() =>
         Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster ? raycaster : null;
 
-    /// <summary>A collider the raycaster sees that would act on a tap now, as the camera frames it; null otherwise.</summary>
-    private ScreenRect? WorldArea(GameObject o, PhysicsRaycaster raycaster, Camera camera)
+    /// <summary>
+    /// A collider the raycaster sees, on an object that would act on a tap now, as the camera frames it; null
+    /// otherwise, and for any collider of an object but its first, which stands for it. The world's colliders are a
+    /// few among its objects, so walking them rather than every object keeps a step of the ring cheap.
+    /// </summary>
+    private ScreenRect? WorldArea(BoxCollider collider, PhysicsRaycaster raycaster, Camera camera)
     {
+        var o = collider.GameObject;
         if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) return null;
-        if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o)) return null;
+        if (!collider.Enabled || o.GetComponent<BoxCollider>() != collider || !TapProbe.TakesClicksNow(o)) return null;
         return TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area
             ? new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y)
             : null;
