@@ -21,6 +21,7 @@ public class LockedPuzzleTests
     {
         { 0, ["Kitchen_undershelf_right", "Kitchen_undershelf_right_down"], "Undershelf_right_down_CupSelecter", "Undershelf_right_down_CupSelecter/LockedFace", "Undershelf_right_down_CupSelecter/Door", "鍵がかかっている" },
         { 0, ["Kitchen_Upper", "Kitchen_Upper_Left"], "Leftshelf_left_up_Door_Colorful", "Leftshelf_left_up_Door_Colorful/LockedFace", "Leftshelf_left_up_Door_Colorful/Door", "鍵がかかっている" },
+        { 0, ["Kitchen_undershelf_left", "Kitchen_undershelf_left_up"], "Kitchen_undershelf_left_up_ZukeiSelecter", "Kitchen_undershelf_left_up_ZukeiSelecter/LockedFace", "Kitchen_undershelf_left_up_ZukeiSelecter/Front", "鍵がかかっている" },
         { 2, ["Bathroom_Washstand", "bathroom_washstand_under_up"], "Bathroom_Washstand_under_up_JuiceSelecter", "Bathroom_Washstand_under_up_JuiceSelecter/LockedFace", "Bathroom_Washstand_under_up_JuiceSelecter/Door", "鍵がかかっている" },
         { 2, ["Bathroom_Washstand", "bathroom_washstand_under_down"], "Bathroom_Washstand_under_down_KuroSiroSelecter", "Bathroom_Washstand_under_down_KuroSiroSelecter/LockedFace", "Bathroom_Washstand_under_down_KuroSiroSelecter/Door", "鍵がかかっている" },
         { 5, ["Hall_TV", "Hall_TV_Stand"], "Hall_tv_down_Book", "Hall_tv_down_Book/Tap", null, FieldGimmick__UseItemTVBookAnimation.EmptyGapLine },
