@@ -17,6 +17,9 @@ internal sealed class SceneYamlReader
     public const int MaxDepth = 200;
     public const long MaxNodes = 1_000_000;
 
+    // Up to this many keys a map's keys are compared one by one; beyond, they go into a set.
+    private const int KeysBeforeSet = 16;
+
     private readonly string _file;
     private readonly SceneErrorList _errors;
     private readonly Dictionary<string, (SceneNode Node, long Size)> _anchors = [];
@@ -101,8 +104,9 @@ internal sealed class SceneYamlReader
             var map = parser.Consume<MappingStart>();
             anchor = map.Anchor;
             var entries = new List<MapEntry>();
-            // A set of the keys so far: asking the list would make a map of many keys take minutes.
-            var keys = new HashSet<string>(StringComparer.Ordinal);
+            // A set of the keys so far once there are many: asking the list would make a map of many keys take
+            // minutes, and a set for each of the thousands of small maps would be most of what reading allocates.
+            HashSet<string>? keys = null;
             while (!parser.TryConsume<MappingEnd>(out _))
             {
                 var keyNode = ReadNode(parser, depth + 1, out long keySize);
@@ -113,7 +117,7 @@ internal sealed class SceneYamlReader
                     _errors.Add(keyNode, null, "a key must be a plain name, not " + keyNode.Kind);
                     continue;
                 }
-                if (!keys.Add(key.Value))
+                if (!IsNewKey(entries, ref keys, key.Value))
                 {
                     _errors.Add(key, null, $"key '{key.Value}' appears twice in one map");
                     continue;
@@ -124,6 +128,21 @@ internal sealed class SceneYamlReader
         }
         if (!anchor.IsEmpty) _anchors[anchor.Value] = (node, size);
         return node;
+    }
+
+    /// <summary>Whether <paramref name="key"/> is not yet in the map; the set of its keys is made once the map has many.</summary>
+    private static bool IsNewKey(List<MapEntry> entries, ref HashSet<string>? keys, string key)
+    {
+        if (keys is not null) return keys.Add(key);
+        foreach (var entry in entries)
+            if (entry.Key.Value == key) return false;
+        if (entries.Count >= KeysBeforeSet)
+        {
+            keys = new HashSet<string>(entries.Count * 2, StringComparer.Ordinal);
+            foreach (var entry in entries) keys.Add(entry.Key.Value);
+            keys.Add(key);
+        }
+        return true;
     }
 
     private void Count(long nodes, Mark at)

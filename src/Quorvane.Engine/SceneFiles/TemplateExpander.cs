@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Quorvane.Engine.SceneFiles;
@@ -11,10 +12,10 @@ namespace Quorvane.Engine.SceneFiles;
 /// </summary>
 internal sealed partial class TemplateExpander(BuildContext context)
 {
-    [GeneratedRegex(@"\$\$|\$\{(\w+)\}|\$(\w+)")]
+    [GeneratedRegex(@"\$\$|\$\{\w+\}|\$\w+")]
     private static partial Regex Reference();
 
-    [GeneratedRegex(@"^(?:\$\{(\w+)\}|\$(\w+))$")]
+    [GeneratedRegex(@"^(?:\$\{\w+\}|\$\w+)$")]
     private static partial Regex WholeReference();
 
     // Parsed files are kept and never changed, so the same use of the same template definition expands to the same
@@ -84,29 +85,60 @@ internal sealed partial class TemplateExpander(BuildContext context)
         switch (node)
         {
             case ScalarNode s when s.Value.Contains('$'):
-                var whole = WholeReference().Match(s.Value);
-                if (whole.Success)
+                if (WholeReference().IsMatch(s.Value) && args.TryGetValue(NameIn(s.Value), out var whole)) return whole;
+                var text = new StringBuilder(s.Value.Length);
+                int copied = 0;
+                foreach (var m in Reference().EnumerateMatches(s.Value))
                 {
-                    string name = whole.Groups[1].Success ? whole.Groups[1].Value : whole.Groups[2].Value;
-                    if (args.TryGetValue(name, out var arg)) return arg;
+                    text.Append(s.Value, copied, m.Index - copied).Append(Resolve(s, s.Value.Substring(m.Index, m.Length), args, template, where));
+                    copied = m.Index + m.Length;
                 }
-                string text = Reference().Replace(s.Value, m =>
-                {
-                    if (m.Value == "$$") return "$";
-                    string name = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
-                    if (!args.TryGetValue(name, out var arg)) Report(s, where, $"template '{template}' has no parameter '{name}'");
-                    else if (arg is ScalarNode value) return value.IsNull ? "" : value.Value;
-                    else Report(s, where, $"template '{template}': '{name}' is {arg.Kind} and cannot be part of a text");
-                    return m.Value;
-                });
-                return s.WithValue(text);
+                return s.WithValue(text.Append(s.Value, copied, s.Value.Length - copied).ToString());
             case ListNode list:
-                return new ListNode(list.File, list.Line, list.Items.Select(i => Substitute(i, args, template, where)).ToList());
+                var items = SubstituteEach(list.Items, item => item, (_, value) => value, args, template, where);
+                return items is null ? list : new ListNode(list.File, list.Line, items);
             case MapNode map:
-                return new MapNode(map.File, map.Line, map.Entries.Select(e => new MapEntry(e.Key, Substitute(e.Value, args, template, where))).ToList());
+                var entries = SubstituteEach(map.Entries, entry => entry.Value, (entry, value) => entry with { Value = value }, args, template, where);
+                return entries is null ? map : new MapNode(map.File, map.Line, entries);
             default:
                 return node;
         }
+    }
+
+    /// <summary>What one reference in a text stands for: "$$" a dollar sign, a parameter its text (a parameter that is a list or a map cannot be part of a text).</summary>
+    private string Resolve(ScalarNode s, string reference, Dictionary<string, SceneNode> args, string template, string? where)
+    {
+        if (reference == "$$") return "$";
+        string name = NameIn(reference);
+        if (!args.TryGetValue(name, out var arg)) Report(s, where, $"template '{template}' has no parameter '{name}'");
+        else if (arg is ScalarNode value) return value.IsNull ? "" : value.Value;
+        else Report(s, where, $"template '{template}': '{name}' is {arg.Kind} and cannot be part of a text");
+        return reference;
+    }
+
+    /// <summary>The parameter's name in "${name}" or "$name".</summary>
+    private static string NameIn(string reference) => reference.StartsWith("${", StringComparison.Ordinal) ? reference[2..^1] : reference[1..];
+
+    /// <summary>
+    /// The items with every parameter replaced, or null when none of them names a parameter: parsed trees are never
+    /// changed, so a part of the body without parameters is shared by every use instead of copied for each.
+    /// </summary>
+    private List<T>? SubstituteEach<T>(IReadOnlyList<T> items, Func<T, SceneNode> valueOf, Func<T, SceneNode, T> withValue, Dictionary<string, SceneNode> args, string template, string? where)
+    {
+        List<T>? changed = null;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var value = valueOf(items[i]);
+            var substituted = Substitute(value, args, template, where);
+            if (changed is null)
+            {
+                if (ReferenceEquals(substituted, value)) continue;
+                changed = new List<T>(items.Count);
+                for (int j = 0; j < i; j++) changed.Add(items[j]);
+            }
+            changed.Add(ReferenceEquals(substituted, value) ? items[i] : withValue(items[i], substituted));
+        }
+        return changed;
     }
 
     private MapNode? Fail(SceneNode at, string? where, string message)

@@ -89,6 +89,7 @@ public class SceneFileErrorTests
     [InlineData("clips:\n  Open:\n    length: 0.2\n    events: [[0.5, OnOpened]]", 3, "length 0.2 is shorter than its last key or event at 0.5")]
     [InlineData("clips:\n  Open: { events: [[soon, OnOpened]] }", 2, "an event needs a time of 0 or more")]
     [InlineData("templates:\n  Key:\n    params: [n]\n    name: Key_$m\nobjects:\n  - { template: Key, with: { n: 1 } }", 4, "template 'Key' has no parameter 'm'")]
+    [InlineData("materials: { M1: \"#000000\", M2: \"#000000\", M3: \"#000000\", M4: \"#000000\", M5: \"#000000\", M6: \"#000000\", M7: \"#000000\", M8: \"#000000\", M9: \"#000000\", M10: \"#000000\", M11: \"#000000\", M12: \"#000000\", M13: \"#000000\", M14: \"#000000\", M15: \"#000000\", M16: \"#000000\", M17: \"#000000\", M18: \"#000000\", M19: \"#000000\", M20: \"#000000\", M20: \"#FFFFFF\" }", 1, "key 'M20' appears twice in one map")]
     [InlineData("include: ../secrets.yaml", 1, "include '../secrets.yaml': name a .yaml file inside the Scenes folder")]
     [InlineData("include: nowhere.yaml", 1, "include 'nowhere.yaml': no such file")]
     [InlineData("materials: { A: \"#000000\" }\n---\nobjects: []", 2, "one YAML document")]
