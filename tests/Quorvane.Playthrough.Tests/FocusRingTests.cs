@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.UI;
 using Quorvane.Game.camera;
@@ -204,17 +205,25 @@ public class FocusRingTests
         Assert.False(host.IsVisible("Page_Menu"));
     }
 
-    /// <summary>When the view changes under it, the ring goes to what is nearest the middle of the new view, and back to what it was on when the player comes back.</summary>
+    /// <summary>
+    /// When the view changes under it, the ring goes to what is nearest the middle of the new view — not to a button
+    /// it rested on in another view, though the buttons are in every view — and back to what it was on when the
+    /// player comes back.
+    /// </summary>
     [Fact]
     public void After_a_zoom_the_ring_rests_in_the_new_view_and_backing_out_returns_it()
     {
         using var data = new TempFolder();
         using var host = Flow.InTheFlat(data.Path);
+        host.Key(Key.Down);
+        host.Key(Key.Up); // onto a button of the top row
+        Assert.StartsWith("GameCanvas/", host.Focused);
         new RingHand(host, RingControls.Keys).TapByName("Zoom_Hall_Sofa");
         host.Step(Flow.Settle);
         Assert.Equal("Vcam_Hall_Sofa", Flow.ActiveCamera(host));
-        Assert.NotNull(host.Focused);
-        Assert.Contains(host.World.Focus.Reachable(), t => t.Object == host.World.Focus.Target);
+        var centre = new Vector2(host.World.Settings.DesignWidth, host.World.Settings.DesignHeight) / 2;
+        var nearest = host.World.Focus.Reachable().MinBy(t => Vector2.Distance(t.Point, centre));
+        Assert.Equal(nearest.Object.Path, host.Focused);
         host.Key(Key.Backspace);
         host.Step(Flow.Settle);
         Assert.Equal("Hall/Zoom_Hall_Sofa", host.Focused);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Engine.Cameras;
 using Quorvane.Engine.Input;
 using Quorvane.Engine.Physics;
 using Quorvane.Engine.Rendering;
@@ -12,7 +13,9 @@ namespace Quorvane.Engine.UI;
 /// probe that turns the pointer into a hand, so it never rests behind a dialog or on something that would not act.
 /// The first arrow or pad input only brings it up; the mouse moving or the keyboard typing into a field puts it away.
 /// When what it rests on stops taking taps (a zoom, a turn, a dialog opening or closing) it moves, once the view is
-/// still, to what it last rested on that takes taps again, else to what is nearest the screen's centre.
+/// still, to what it last rested on in this view (seen from this virtual camera) that takes taps again, else to what
+/// is nearest the screen's centre. The buttons and item slots are in every view, so a history across views would
+/// bring it onto the slot last used after every zoom, away from the close-up just opened.
 /// A step is taken at the end of the frame it was pressed in, on the frame as it will be drawn: measuring where it
 /// lands is then also that frame's check that the ring rests on something a tap acts on, so a moving ring costs no
 /// more than a still one.
@@ -27,12 +30,12 @@ public sealed class FocusRing
     private const float StickRest = 0.3f;
     // A surface that takes a tap anywhere on the screen (the conversation's panel) is for Enter, not for the ring.
     private const float WholeScreenShare = 0.9f;
-    private const int HistoryLength = 32;
+    private const int HistoryLength = 64;
 
     private readonly GameWorld _world;
     private readonly List<Candidate> _candidates = [];
     private readonly List<Ahead> _ahead = [];
-    private readonly List<GameObject> _history = [];
+    private readonly List<(GameObject Object, VirtualCamera? View)> _history = [];
     private readonly HashSet<PadButton> _swallowed = [];
     private Key? _pressKey;
     private Vector2 _pressPoint;
@@ -223,9 +226,11 @@ public sealed class FocusRing
         if (_world.Cameras.AnyBlending) return;
         Collect();
         if (_candidates.Count == 0) return;
+        var view = _world.Cameras.ActiveVirtualCamera;
         for (int h = _history.Count - 1; h >= 0; h--)
-            foreach (var c in _candidates)
-                if (c.Object == _history[h]) { SetTarget(c); return; }
+            if (_history[h].View == view)
+                foreach (var c in _candidates)
+                    if (c.Object == _history[h].Object) { SetTarget(c); return; }
         var centre = new Vector2(_world.Settings.DesignWidth, _world.Settings.DesignHeight) * 0.5f;
         var nearest = _candidates[0];
         foreach (var c in _candidates)
@@ -238,10 +243,11 @@ public sealed class FocusRing
         Target = c.Object;
         Point = c.Point;
         Area = c.Area;
-        _history.Remove(c.Object);
-        _history.Add(c.Object);
+        var rested = (c.Object, _world.Cameras.ActiveVirtualCamera);
+        _history.Remove(rested);
+        _history.Add(rested);
         if (_history.Count > HistoryLength) _history.RemoveAt(0);
-        _history.RemoveAll(o => o.IsDestroyed);
+        _history.RemoveAll(h => h.Object.IsDestroyed);
     }
 
     private void BeginPress(Key key)
