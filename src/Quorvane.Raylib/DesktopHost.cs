@@ -76,7 +76,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Moves the system pointer to a design-screen point, as the player's hand would (the autoplay's).</summary>
     public void MovePointer(System.Numerics.Vector2 design)
     {
-        var window = CurrentLetterbox().ToWindow(design);
+        var window = Surface().PointerBox(_world.Settings).ToWindow(design);
         RaylibApi.SetMousePosition((int)MathF.Round(window.X), (int)MathF.Round(window.Y));
     }
 
@@ -113,6 +113,9 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         if (_options.Vsync) flags |= ConfigFlags.VSyncHint;
+        // A Mac's retina screen scales a window's framebuffer only when asked; the frame is then drawn in its pixels
+        // (see Surface). Windows and Linux size windows in real pixels already and are left as they are.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         int width = _options.WindowWidth, height = _options.WindowHeight;
         var remembered = _options.RememberWindow ? _options.RememberedWindow : null;
         // Without a size asked for, the window opens hidden, is put where it was last or fitted to the monitor it
@@ -209,7 +212,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Sizes the window to a monitor (the one it opened on, on a first start) and centres it there. The monitor's size comes from the window
     /// library, as on every system (on Windows in real pixels, the process being aware of each monitor's scale, so
-    /// the picture is drawn pixel for pixel); the X screen, which spans every monitor, is only the fallback.
+    /// the picture is drawn pixel for pixel; on macOS in points, as the window is sized, its framebuffer having the
+    /// retina screen's pixels); the X screen, which spans every monitor, is only the fallback.
     /// </summary>
     private void FitToMonitor(int monitor)
     {
@@ -317,8 +321,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: input, the world's step, and the drawing if <see cref="Decision"/> asks for it; true when drawn.</summary>
     private bool RunFrame(double delta, double now, string? screenshotPath)
     {
-        var box = CurrentLetterbox();
-        _input!.Poll(_world.Input, box);
+        _input!.Poll(_world.Input, Surface().PointerBox(_world.Settings));
         HandleWindowKeys();
         var window = ReadWindow();
         TrackPlacement(window.Shown, now);
@@ -338,13 +341,16 @@ public sealed class DesktopHost : IDisposable
         }
         RaylibApi.BeginDrawing();
         _photographer!.ServePending(_world);
-        box = CurrentLetterbox(); // F11 or the size clamp may have resized the window since the input was read
+        var surface = Surface(); // F11 or the size clamp may have resized the window since the input was read
+        DrawInPixels(surface);
+        var box = surface.DrawingBox(_world.Settings);
         _ui!.Prepare(_world, box, _covered);
-        _scene!.Draw(_world, box, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight(), covered: _covered);
+        _scene!.Draw(_world, box, surface.PixelWidth, surface.PixelHeight, covered: _covered);
+        DrawInPixels(surface);
         _ui.Draw(_world, box);
         RevealPainter.DrawUi(_world, box);
         FocusPainter.Draw(_world, box);
-        DrawBars(box);
+        DrawBars(box, surface);
         if (screenshotPath is not null) _screenshotFailed = !Screenshot.Save(screenshotPath, _log);
         if (_pendingScreenshot is { } requested)
         {
@@ -370,13 +376,14 @@ public sealed class DesktopHost : IDisposable
             _shown = shown;
             _log.Info(shown ? "window shown again: drawing" : "window minimised or hidden: not drawing");
         }
-        return new WindowState(shown, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), RaylibApi.IsWindowFocused());
+        var surface = Surface();
+        return new WindowState(shown, surface.PixelWidth, surface.PixelHeight, RaylibApi.IsWindowFocused());
     }
 
     /// <summary>Black bars beside or above and below the design screen, drawn last so nothing spills into them.</summary>
-    private static void DrawBars(Letterbox box)
+    private static void DrawBars(Letterbox box, WindowSurface surface)
     {
-        int w = RaylibApi.GetScreenWidth(), h = RaylibApi.GetScreenHeight();
+        int w = surface.PixelWidth, h = surface.PixelHeight;
         var black = Raylib_cs.Color.Black;
         if (box.OffsetX >= 0.5f)
         {
@@ -390,7 +397,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private Letterbox CurrentLetterbox() => Letterbox.Fit(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), _world.Settings);
+    /// <summary>The window in points and its framebuffer in pixels: a Mac's window is the only one that asks for a scaled framebuffer.</summary>
+    private static WindowSurface Surface() =>
+        WindowSurface.Of(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), OperatingSystem.IsMacOS() ? RaylibApi.GetWindowScaleDPI().X : 1f);
+
+    /// <summary>
+    /// raylib lays out a scaled framebuffer's 2D drawing in points; ours is laid out in the framebuffer's pixels,
+    /// where the letterbox is fitted, so the projection is set to them, and set again after anything that puts
+    /// raylib's back (the end of 3D drawing, or of drawing into a texture). An unscaled framebuffer keeps raylib's
+    /// own, which is the same.
+    /// </summary>
+    private static void DrawInPixels(WindowSurface surface)
+    {
+        if (!surface.Scaled) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, surface.PixelWidth, surface.PixelHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, surface.PixelWidth, surface.PixelHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
 
     private bool IsShown() =>
         !RaylibApi.IsWindowMinimized() && !RaylibApi.IsWindowHidden() && X11Window.IsShown(_x11Window);

@@ -21,6 +21,10 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
     public float Width => DesignWidth * Scale;
     public float Height => DesignHeight * Scale;
 
+    /// <summary>The size of what the design screen was fitted into (the window's framebuffer, when drawing), bars and all.</summary>
+    public int WindowWidth => (int)MathF.Round(OffsetX * 2 + Width);
+    public int WindowHeight => (int)MathF.Round(OffsetY * 2 + Height);
+
     public Vector2 ToWindow(Vector2 design) => new(OffsetX + design.X * Scale, OffsetY + design.Y * Scale);
 
     public Vector2 ToDesign(Vector2 window) => new((window.X - OffsetX) / Scale, (window.Y - OffsetY) / Scale);

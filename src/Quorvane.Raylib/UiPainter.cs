@@ -78,15 +78,30 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
         // Whole pixels only, rounded inwards: a pixel the panel covers in part is drawn as usual.
         int x0 = (int)MathF.Ceiling(hidden.X), y0 = (int)MathF.Ceiling(hidden.Y);
         int x1 = (int)MathF.Floor(hidden.X + hidden.Width), y1 = (int)MathF.Floor(hidden.Y + hidden.Height);
-        int w = RaylibApi.GetScreenWidth(), h = RaylibApi.GetScreenHeight();
+        int w = box.WindowWidth, h = box.WindowHeight;
         Span<(int X, int Y, int W, int H)> bands = [(0, 0, w, y0), (0, y1, w, h - y1), (0, y0, x0, y1 - y0), (x1, y0, w - x1, y1 - y0)];
         foreach (var (x, y, bw, bh) in bands)
         {
             if (bw <= 0 || bh <= 0) continue;
-            RaylibApi.BeginScissorMode(x, y, bw, bh);
+            BeginScissor(x, y, bw, bh, h);
             DrawElement(o, rect, box);
-            RaylibApi.EndScissorMode();
+            EndScissor();
         }
+    }
+
+    // In the framebuffer's pixels, as everything here is drawn: raylib's own scissor counts in points on a Mac's
+    // retina screen, and is this elsewhere.
+    private static void BeginScissor(int x, int y, int width, int height, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, framebufferHeight - (y + height), width, height);
+    }
+
+    private static void EndScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>An element that paints only images, lying inside <paramref name="hidden"/> with room for its outline, would be painted over whole.</summary>
