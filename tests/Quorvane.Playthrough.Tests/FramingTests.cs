@@ -59,12 +59,13 @@ public class FramingTests
         Assert.True(problems.Count == 0, $"{view}:\n  " + string.Join("\n  ", problems));
     }
 
-    /// <summary>Four ways to spoil a good view; the check must see each.</summary>
+    /// <summary>Five ways to spoil a good view; the check must see each.</summary>
     [Theory]
     [InlineData("arrow", "covered by Arrow_Left")]
     [InlineData("box", "behind")]
     [InlineData("off", "not wholly on the screen")]
     [InlineData("painting", "Hall/Painting: a decoration in the top buttons' row")]
+    [InlineData("corner", "Hall/Painting: a decoration in the top buttons' row")]
     public void The_check_sees_a_receiver_covered_or_cut(string fault, string expected)
     {
         using var data = new TempFolder();
@@ -90,16 +91,24 @@ public class FramingTests
                 sofa.GetComponent<BoxCollider>()!.Size *= 8;
                 break;
             case "painting": // the hall's painting, taken as a decoration here, hung where the カメラ button stands
-                var painting = host.Find("Hall/Painting")!.Transform;
-                var eye = Engine.Rendering.Camera.Main(host.World)!;
-                var under = eye.ScreenPointToRay(host.Find("Button_Camera")!.GetComponent<RectTransform>()!.GetScreenRect().Center.X, 60);
-                painting.Position = under.Origin + under.Direction * System.Numerics.Vector3.Distance(under.Origin, painting.Position) * 0.3f;
+                HangPainting(host, host.Find("Button_Camera")!.GetComponent<RectTransform>()!.GetScreenRect().Center.X, 60, 0.3f);
+                break;
+            case "corner": // the painting hung mostly beyond the top left corner: only its lower right corner shows, under さがす
+                HangPainting(host, -60, -40, 0.5f);
                 break;
         }
         host.Step(1.0 / 60);
 
-        var found = ViewFraming.Problems(host, fault == "painting" ? [] : Clues["Vcam_Main_4"]);
+        var found = ViewFraming.Problems(host, fault is "painting" or "corner" ? [] : Clues["Vcam_Main_4"]);
         Assert.True(found.Any(p => p.Contains(expected, StringComparison.Ordinal)), string.Join("\n", found));
+    }
+
+    /// <summary>Moves the hall's painting nearer the camera, along the line of sight through a point of the screen.</summary>
+    private static void HangPainting(GameHost host, float x, float y, float nearer)
+    {
+        var painting = host.Find("Hall/Painting")!.Transform;
+        var sight = Engine.Rendering.Camera.Main(host.World)!.ScreenPointToRay(x, y);
+        painting.Position = sight.Origin + sight.Direction * System.Numerics.Vector3.Distance(sight.Origin, painting.Position) * nearer;
     }
 
     /// <summary>Each decorative drawer or door, by the close-up it is listed for.</summary>

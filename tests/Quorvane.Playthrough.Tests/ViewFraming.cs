@@ -72,27 +72,41 @@ internal static class ViewFraming
                 || o.Parent is { } parent && DecorationNames.Any(n => parent.Name.Contains(n, StringComparison.Ordinal))) continue;
             var box = ClueBox(host, o);
             if (box.Length == 0 || Project(camera, box) is not { } rect) continue;
-            // A sliver at the screen's edge is not something a player reads: a quarter of it at least must show.
-            float shownWidth = MathF.Min(rect.Right, Game.GameBoot.Settings.DesignWidth) - MathF.Max(rect.X, 0);
-            float shownHeight = MathF.Min(rect.Bottom, Game.GameBoot.Settings.DesignHeight) - MathF.Max(rect.Y, 0);
-            if (shownWidth <= 0 || shownHeight <= 0 || shownWidth * shownHeight < rect.Width * rect.Height / 4) continue;
-            if (!Seen(camera, o, box, meshes)) continue;
-            yield return (o.Path, rect);
+            // What shows of it is what counts: a sliver along the screen's edge is not something a player reads, but
+            // the corner of a picture that lies mostly beyond the edge is, however little of the whole it is.
+            var shown = OnScreen(rect);
+            if (shown.Width < Sliver || shown.Height < Sliver || !Seen(camera, o, shown, meshes)) continue;
+            yield return (o.Path, shown);
         }
     }
 
-    /// <summary>Whether the line of sight to the decoration's middle is free of every other mesh (walls, furniture).</summary>
-    private static bool Seen(Camera camera, GameObject decoration, Vector3[] box, List<GameObject> meshes)
+    /// <summary>The thinnest part of a decoration on the screen that a player reads as something, in design pixels.</summary>
+    private const float Sliver = 24f;
+
+    private static ScreenRect OnScreen(ScreenRect rect)
     {
-        var middle = box.Aggregate(Vector3.Zero, (a, b) => a + b) / box.Length;
-        var from = camera.Transform.Position;
-        float distance = Vector3.Distance(from, middle);
-        var ray = new Ray(from, Vector3.Normalize(middle - from));
+        float left = MathF.Max(rect.X, 0), top = MathF.Max(rect.Y, 0);
+        float right = MathF.Min(rect.Right, Game.GameBoot.Settings.DesignWidth), bottom = MathF.Min(rect.Bottom, Game.GameBoot.Settings.DesignHeight);
+        return new ScreenRect(left, top, MathF.Max(right - left, 0), MathF.Max(bottom - top, 0));
+    }
+
+    /// <summary>
+    /// Whether the decoration shows in that part of the screen: a line of sight through it, on a small grid, reaches
+    /// one of its meshes before any other mesh (a wall, furniture).
+    /// </summary>
+    private static bool Seen(Camera camera, GameObject decoration, ScreenRect shown, List<GameObject> meshes)
+    {
         var own = decoration.SelfAndDescendants().ToHashSet();
-        foreach (var m in meshes)
-            if (!own.Contains(m) && HitsBox(ray, m.Transform.WorldMatrix, m.GetComponent<MeshRenderer>()!.Size, out float d) && d < distance * 0.97f)
-                return false;
-        return true;
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                var ray = camera.ScreenPointToRay(shown.X + shown.Width * (i + 0.5f) / 3, shown.Y + shown.Height * (j + 0.5f) / 3);
+                var nearest = meshes
+                    .Select(m => (Mesh: m, Hit: HitsBox(ray, m.Transform.WorldMatrix, m.GetComponent<MeshRenderer>()!.Size, out float d), Distance: d))
+                    .Where(h => h.Hit).OrderBy(h => h.Distance).Select(h => h.Mesh).FirstOrDefault();
+                if (nearest is not null && own.Contains(nearest)) return true;
+            }
+        return false;
     }
 
     private static bool HitsBox(Ray ray, Matrix4x4 world, Vector3 size, out float distance)
