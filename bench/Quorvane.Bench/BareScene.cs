@@ -20,7 +20,7 @@ internal sealed unsafe class BareScene : IDisposable
     private Raylib_cs.Material _material;
     private readonly Dictionary<(MeshShape, Vector3), Mesh> _cache = [];
     private readonly (Mesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color)[] _draws;
-    private readonly Camera3D _camera;
+    private readonly CameraPose _pose;
 
     public BareScene(Snapshot view)
     {
@@ -33,21 +33,22 @@ internal sealed unsafe class BareScene : IDisposable
                 _cache[(m.Shape, m.Size)] = mesh = GpuMesh.Upload(PrimitiveMeshes.Build(m.Shape, m.Size));
             return (mesh, Matrix4x4.Transpose(m.World), m.Color.ToRaylib());
         }).ToArray();
-        var pose = view.Camera;
-        var forward = Vector3.Transform(-Vector3.UnitZ, pose.Rotation);
-        var up = Vector3.Transform(Vector3.UnitY, pose.Rotation);
-        _camera = new Camera3D(pose.Position, pose.Position + forward, up, pose.FieldOfView, CameraProjection.Perspective);
+        _pose = view.Camera;
     }
 
     public int MeshCount => _draws.Length;
 
-    /// <summary>Draws and shows one frame; returns its wall time in seconds.</summary>
-    public double DrawFrame()
+    /// <summary>Draws and shows one frame, the camera turned <paramref name="yaw"/> radians about its own up; returns its wall time in seconds.</summary>
+    public double DrawFrame(float yaw = 0f)
     {
         long start = Stopwatch.GetTimestamp();
+        var rotation = _pose.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var camera = new Camera3D(_pose.Position, _pose.Position + forward, up, _pose.FieldOfView, CameraProjection.Perspective);
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(new Raylib_cs.Color(20, 20, 26, 255));
-        RaylibApi.BeginMode3D(_camera);
+        RaylibApi.BeginMode3D(camera);
         foreach (var (mesh, transform, color) in _draws)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;

@@ -6,13 +6,15 @@ using Quorvane.Raylib;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// `gamescene [--frames N] [--msaa]` (4× multisampling for both loops): frame times at 720×1280 of the real game scene from each of the six main views, drawn by
-/// our program (interface hidden, so the 3D drawing is compared), and then of the hall with the interface shown and
-/// the phone open over it (the heaviest screen a player meets), each against a bare raylib loop drawing the same meshes
-/// (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same camera, in the same window.
-/// Ours is also timed with the still meshes lit per pixel, as before their light was baked (the "per-pixel" column,
-/// and new/per-pixel the ratio of the two). The three take turns in blocks of a few frames, so a machine that is busy
-/// for a while slows all alike. The bare
+/// `gamescene [--frames N] [--msaa]` (4× multisampling for both loops): frame times at 720×1280 of the real game scene
+/// in motion (the camera swinging a few degrees back and forth, a new angle every frame) around each of the six main
+/// views, drawn by our program (interface hidden, so the 3D drawing is compared), and then of the hall with the
+/// interface shown and the phone open over it (the heaviest screen a player meets), each against a bare raylib loop
+/// drawing the same meshes (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same
+/// swinging camera, in the same window. Ours is also timed with the still meshes lit per pixel, as before their light
+/// was baked (the "per-pixel" column, and ours/per-pixel the ratio of the two). A still view is not timed here: the
+/// program draws it once and then rests (see `idle`). The three take turns in blocks of a few frames, so a machine that is busy for a while slows all
+/// alike. The bare
 /// loop draws no interface, so the phone row weighs our meshes, bar and phone against bare meshes alone; it is
 /// labelled so. Where ours lights a view with two point lights (hall, bedroom) it does a little more per pixel than
 /// the bare shader's one directional and one point light, and ours draws the pictures the bare loop leaves out.
@@ -22,6 +24,7 @@ internal static class GameSceneBench
 {
     private const int SettleFrames = 90;
     private const int BlockFrames = 20;
+    private const float SwingRadians = 3f * MathF.PI / 180f;
 
     private enum Phase { Settle, Ours, PerPixel, Bare }
 
@@ -37,7 +40,7 @@ internal static class GameSceneBench
         }
         if (!DisplayProbe.TryFind(out _, out _)) { Console.Error.WriteLine(DisplayProbe.NoDisplayMessage); return 1; }
 
-        Console.WriteLine($"gamescene: the real GameScene from each main view at {Game.GameBoot.Settings.DesignWidth}×{Game.GameBoot.Settings.DesignHeight}, {frames} frames each for ours and bare in alternating blocks of {BlockFrames}, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
+        Console.WriteLine($"gamescene: the real GameScene from each main view at {Game.GameBoot.Settings.DesignWidth}×{Game.GameBoot.Settings.DesignHeight}, the camera swinging ±{SwingRadians * 180 / MathF.PI:0} degrees, {frames} frames each for ours, per-pixel and bare in alternating blocks of {BlockFrames}, {Environment.ProcessorCount} cores{(msaa ? ", 4× multisampling" : "")}");
         foreach (var view in Measure(frames, msaa)) Report(view);
         return 0;
     }
@@ -90,6 +93,7 @@ internal static class GameSceneBench
                     break;
                 case Phase.Ours:
                     // This frame is drawn by our program after this call; its time is read once the run is over.
+                    Swing(game, inBlock);
                     current!.OurFrames.Add(game.Host.FramesRun);
                     if (++inBlock < BlockFrames) break;
                     phase = Phase.PerPixel;
@@ -97,6 +101,7 @@ internal static class GameSceneBench
                     break;
                 case Phase.PerPixel:
                     game.Host.PerPixelStatic = true;
+                    Swing(game, inBlock);
                     current!.PerPixelFrames.Add(game.Host.FramesRun);
                     if (++inBlock < BlockFrames) break;
                     phase = Phase.Bare;
@@ -104,7 +109,7 @@ internal static class GameSceneBench
                 case Phase.Bare:
                     game.Host.PerPixelStatic = false;
                     // The bare frames are drawn here, inside one of our frames, whose own time is therefore not used.
-                    for (int i = 0; i < BlockFrames; i++) current!.Bare.Add(bare!.DrawFrame());
+                    for (int i = 0; i < BlockFrames; i++) current!.Bare.Add(bare!.DrawFrame(SwingAt(i)));
                     inBlock = 0;
                     phase = Phase.Ours;
                     if (current!.Bare.Count < frames) break;
@@ -129,6 +134,19 @@ internal static class GameSceneBench
             view.PerPixel.AddRange(view.PerPixelFrames.Select(i => game.Host.FrameSeconds[i]));
         }
         return done;
+    }
+
+    /// <summary>
+    /// The camera's turn about its own up in frame <paramref name="i"/> of a block: a swing to either side, never
+    /// the view's own angle, so that every timed frame moves.
+    /// </summary>
+    private static float SwingAt(int i) => SwingRadians * MathF.Sin(2f * MathF.PI * (i + 0.5f) / BlockFrames);
+
+    /// <summary>Turns the real camera, after the camera brain put it on its view for this frame.</summary>
+    private static void Swing(BenchGame game, int i)
+    {
+        var t = Engine.Rendering.Camera.Main(game.World)!.Transform;
+        t.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, SwingAt(i));
     }
 
     /// <summary>Back in the hall after the ring of views: the interface on again and the phone open on its first screen.</summary>
