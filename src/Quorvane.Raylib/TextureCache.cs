@@ -6,18 +6,22 @@ namespace Quorvane.Raylib;
 
 /// <summary>
 /// Pictures by resources path ("Images/ItemIcon/Hammer", extension optional), found through the world's resource
-/// store (which refuses paths that leave content/Resources), loaded on first use and kept until shutdown. A picture
-/// that is missing or unreadable is logged once and draws as a plain colour.
+/// store (which refuses paths that leave content/Resources), loaded on first use: those of the rooms are kept until
+/// shutdown, those of the interface at the size they are drawn (<see cref="GetSprite"/>). A picture that is missing or
+/// unreadable is logged once and draws as a plain colour.
 /// </summary>
 internal sealed class TextureCache(ResourceStore resources, Logger log)
 {
     private readonly Dictionary<string, Texture2D?> _textures = [];
     private readonly Dictionary<(string Path, int Shrink), (DateTime Written, long Length, Texture2D? Texture, long LastUsed)> _files = [];
     private readonly Dictionary<string, int> _photoWidths = [];
+    private readonly Dictionary<(string Path, int Shrink), (Texture2D? Texture, long LastUsed)> _sprites = [];
+    private readonly Dictionary<string, (int Width, int Height)> _spriteSizes = [];
     private readonly List<(string, int)> _stale = [];
     private long _frame;
 
-    // A photo not drawn for this many frames (the album closed) gives its memory back; reopening loads it again.
+    // A photo or a full-size picture of the interface not drawn for this many frames (the album or the item's detail
+    // window closed) gives its memory back; showing it again loads it again.
     private const long PhotoKeepFrames = 180;
 
     public Texture2D? Get(string? path)
@@ -27,6 +31,57 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         var texture = Load(path);
         _textures[path] = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// A picture of the interface (an item's icon) by resources path, drawn into a box of window pixels, either
+    /// <paramref name="fitted"/> into it keeping its aspect or stretched to fill it. A picture drawn at half its size or
+    /// less (an icon in the item bar) is kept halved, once or twice, so far as it stays at least as large as it is
+    /// drawn: twelve icons in the bar cost what one does at full size. A full-size copy (the icon in the detail window)
+    /// that nothing drew for a few seconds gives its memory back.
+    /// </summary>
+    public Texture2D? GetSprite(string? path, float boxWidth, float boxHeight, bool fitted)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_spriteSizes.TryGetValue(path, out var size))
+        {
+            var key = (path, SpriteShrink(size, boxWidth, boxHeight, fitted));
+            if (_sprites.TryGetValue(key, out var known))
+            {
+                _sprites[key] = known with { LastUsed = _frame };
+                return known.Texture;
+            }
+        }
+        var texture = LoadSprite(path, boxWidth, boxHeight, fitted, out int shrink);
+        _sprites[(path, shrink)] = (texture, _frame);
+        return texture;
+    }
+
+    // Drawn fitted, the picture's larger side against the box decides; stretched, the smaller one.
+    private static int SpriteShrink((int Width, int Height) size, float boxWidth, float boxHeight, bool fitted)
+    {
+        if (size.Width <= 0 || size.Height <= 0 || boxWidth <= 0 || boxHeight <= 0) return 0;
+        float scaleX = boxWidth / size.Width, scaleY = boxHeight / size.Height;
+        return Shrink(size.Width, size.Width * (fitted ? MathF.Min(scaleX, scaleY) : MathF.Max(scaleX, scaleY)));
+    }
+
+    private Texture2D? LoadSprite(string path, float boxWidth, float boxHeight, bool fitted, out int shrink)
+    {
+        shrink = 0;
+        _spriteSizes.TryAdd(path, (0, 0));   // a picture that cannot be shown is not tried again
+        if (Find(path) is not { } file) return null;
+        var image = RaylibApi.LoadImage(file);
+        if (!RaylibApi.IsImageValid(image))
+        {
+            log.WarnOnce($"texture:{path}", $"picture '{path}' ({file}) is not a readable image");
+            return null;
+        }
+        _spriteSizes[path] = (image.Width, image.Height);
+        shrink = SpriteShrink((image.Width, image.Height), boxWidth, boxHeight, fitted);
+        ImageHalving.Halve(ref image, shrink);
+        var texture = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        return Finish(texture, path, file);
     }
 
     /// <summary>
@@ -80,18 +135,24 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         return texture;
     }
 
-    private Texture2D? Load(string path)
+    private Texture2D? Load(string path) => Find(path) is { } file ? Finish(RaylibApi.LoadTexture(file), path, file) : null;
+
+    private string? Find(string path)
     {
         if (resources.Root is null)
         {
             log.WarnOnce($"texture:{path}", $"picture '{path}' cannot be shown: there is no resources folder");
             return null;
         }
-        if (resources.LoadPicture(path) is not { } picture) return null;
-        var texture = RaylibApi.LoadTexture(picture.FilePath);
+        return resources.LoadPicture(path)?.FilePath;
+    }
+
+    // Mipmapped and filtered between levels: pictures are drawn smaller than they are, at sizes that change.
+    private Texture2D? Finish(Texture2D texture, string path, string file)
+    {
         if (!RaylibApi.IsTextureValid(texture))
         {
-            log.WarnOnce($"texture:{path}", $"picture '{path}' ({picture.FilePath}) is not a readable image");
+            log.WarnOnce($"texture:{path}", $"picture '{path}' ({file}) is not a readable image");
             return null;
         }
         RaylibApi.GenTextureMipmaps(ref texture);
@@ -102,23 +163,36 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
     /// <summary>Photos held as textures now.</summary>
     internal int PhotosLoaded => _files.Values.Count(e => e.Texture is not null);
 
+    /// <summary>Pictures of the interface held as textures now, with the number of times each was halved.</summary>
+    internal IEnumerable<(string Path, int Shrink)> SpritesLoaded => _sprites.Where(e => e.Value.Texture is not null).Select(e => e.Key);
+
     /// <summary>
-    /// Called once a frame after drawing: photos that nothing drew for a few seconds are unloaded, so an album of two
-    /// dozen photos (and the ones deleted or pushed out meanwhile) costs memory only while it is open.
+    /// Called once a frame after drawing: photos and full-size pictures of the interface that nothing drew for a few
+    /// seconds are unloaded, so an album of two dozen photos (and the ones deleted or pushed out meanwhile) and the
+    /// icons of the detail window cost memory only while they are shown.
     /// </summary>
     public void EndFrame()
     {
         if (++_frame % 60 != 0) return;
         foreach (var (key, entry) in _files)
             if (_frame - entry.LastUsed > PhotoKeepFrames) _stale.Add(key);
-        if (_stale.Count == 0) return;
+        bool unloaded = _stale.Count > 0;
         foreach (var key in _stale)
         {
             if (_files[key].Texture is { } texture) RaylibApi.UnloadTexture(texture);
             _files.Remove(key);
         }
         _stale.Clear();
-        NativeHeap.Trim();
+        foreach (var (key, entry) in _sprites)
+            if (key.Shrink == 0 && entry.Texture is not null && _frame - entry.LastUsed > PhotoKeepFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            RaylibApi.UnloadTexture(_sprites[key].Texture!.Value);
+            _sprites.Remove(key);
+            unloaded = true;
+        }
+        _stale.Clear();
+        if (unloaded) NativeHeap.Trim();
     }
 
     public void Unload()
@@ -129,5 +203,8 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
         foreach (var (_, _, t, _) in _files.Values)
             if (t is { } texture) RaylibApi.UnloadTexture(texture);
         _files.Clear();
+        foreach (var (t, _) in _sprites.Values)
+            if (t is { } texture) RaylibApi.UnloadTexture(texture);
+        _sprites.Clear();
     }
 }

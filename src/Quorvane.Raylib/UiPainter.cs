@@ -182,7 +182,10 @@ internal sealed class UiPainter(FontLibrary fonts, TextureCache textures)
     {
         var color = image.DrawColor;
         if (color.A <= 0f) return;
-        if ((image.Sprite is not null ? textures.Get(image.Sprite) : textures.GetFile(image.PictureFile, rect.Width)) is { } texture)
+        var picture = image.Sprite is not null
+            ? textures.GetSprite(image.Sprite, rect.Width, rect.Height, image.PreserveAspect)
+            : textures.GetFile(image.PictureFile, rect.Width);
+        if (picture is { } texture)
         {
             var dst = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
             RaylibApi.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dst, Vector2.Zero, 0, color.ToRaylib());
