@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvane.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -15,8 +16,11 @@ internal sealed unsafe class FontLibrary : IDisposable
 {
     private static readonly int[] Buckets = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160, 200];
 
+    /// <summary>Far above the game's font (about 3 MB, every Japanese glyph); a larger file is not read.</summary>
+    private const long MaxFontBytes = 64 * 1024 * 1024;
+
     private readonly Logger _log;
-    private readonly byte[]? _ttf;
+    private string? _fontPath;
     private readonly Dictionary<int, HashSet<int>> _codepoints = [];
     private readonly HashSet<int> _missing = [];
     private readonly Dictionary<int, FontAtlas> _atlases = [];
@@ -25,11 +29,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     public FontLibrary(string fontPath, Logger log)
     {
         _log = log;
-        try { _ttf = File.ReadAllBytes(fontPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"font {fontPath} cannot be read ({e.Message}); Japanese text will show as boxes");
-        }
+        _fontPath = fontPath;
     }
 
     /// <summary>Makes sure every character of <paramref name="text"/> is in the atlas drawn at <paramref name="pixelSize"/> from now on.</summary>
@@ -154,16 +154,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private FontAtlas Load(int pixelSize)
     {
         var codepoints = CodepointsOf(pixelSize).Order().ToArray();
-        Font font = default;
-        if (_ttf is not null)
-        {
-            fixed (byte* data = _ttf)
-            fixed (int* cps = codepoints)
-            {
-                fixed (byte* e = ".ttf\0"u8)
-                    font = RaylibApi.LoadFontFromMemory((sbyte*)e, data, _ttf.Length, pixelSize, cps, codepoints.Length);
-            }
-        }
+        var font = Rasterise(pixelSize, codepoints);
         if (!RaylibApi.IsFontValid(font) || font.Texture.Id == RaylibApi.GetFontDefault().Texture.Id)
         {
             _log.WarnOnce("font:fallback", "the game font could not be loaded; falling back to raylib's built-in font (no Japanese)");
@@ -190,6 +181,46 @@ internal sealed unsafe class FontLibrary : IDisposable
             }
         }
         return new FontAtlas(font, index);
+    }
+
+    /// <summary>
+    /// The atlas of <paramref name="codepoints"/> at one size, from the font file read into native memory for just
+    /// this and freed after: an atlas needs the file for milliseconds, a few dozen times a game, and holding its
+    /// megabytes for the whole run cost that much resident memory. A block that large has a mapping of its own
+    /// (<see cref="NativeHeap"/>), so freeing it gives the memory back at once. A file that cannot be read is
+    /// reported once and not tried again: text then falls back to raylib's font.
+    /// </summary>
+    private Font Rasterise(int pixelSize, int[] codepoints)
+    {
+        if (_fontPath is not { } path) return default;
+        byte* data = null;
+        try
+        {
+            using var file = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(file);
+            if (length is <= 0 or > MaxFontBytes) throw new IOException($"it is {length} bytes long");
+            data = (byte*)NativeMemory.Alloc((nuint)length);
+            var bytes = new Span<byte>(data, (int)length);
+            for (int read = 0; read < length;)
+            {
+                int n = RandomAccess.Read(file, bytes[read..], read);
+                if (n == 0) throw new IOException("it ended before its length");
+                read += n;
+            }
+            fixed (int* cps = codepoints)
+            fixed (byte* e = ".ttf\0"u8)
+                return RaylibApi.LoadFontFromMemory((sbyte*)e, data, (int)length, pixelSize, cps, codepoints.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"font {path} cannot be read ({e.Message}); Japanese text will show as boxes");
+            _fontPath = null;
+            return default;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
     }
 
     public void Dispose()

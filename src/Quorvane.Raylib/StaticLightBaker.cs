@@ -20,13 +20,16 @@ internal static class StaticLightBaker
     private const int MaxCuts = 16;
     private const float MinCellMetres = 0.08f;
 
-    /// <summary>World-space triangles of one mesh, lit.</summary>
-    public sealed class Baked
+    /// <summary>
+    /// World-space triangles of one mesh, lit. Kept while the mesh stays in the room (megabytes for the flat), so the
+    /// lists are made at their final size, without the room a growing list leaves.
+    /// </summary>
+    public sealed class Baked(int vertexCount)
     {
-        public List<Vector3> Positions { get; } = [];
-        public List<Vector3> Normals { get; } = [];
-        public List<Vector2> TexCoords { get; } = [];
-        public List<Raylib_cs.Color> Colors { get; } = [];
+        public List<Vector3> Positions { get; } = new(vertexCount);
+        public List<Vector3> Normals { get; } = new(vertexCount);
+        public List<Vector2> TexCoords { get; } = new(vertexCount);
+        public List<Raylib_cs.Color> Colors { get; } = new(vertexCount);
     }
 
     /// <summary>The mesh in world space with its light in its vertex colours, or null when baking would show.</summary>
@@ -40,7 +43,7 @@ internal static class StaticLightBaker
             : shapes(shape, size, (1, 1, 1));
         for (int i = 0; i < data.VertexCount; i += 3)
             if (Error(data, i, world, normalMatrix, albedo, lights) > ToleranceLevels) return null;
-        var baked = new Baked();
+        var baked = new Baked(data.VertexCount);
         byte alpha = ToByte(color.A);
         for (int i = 0; i < data.VertexCount; i++)
         {
