@@ -50,9 +50,9 @@ internal static unsafe class GpuMesh
     /// Merged triangles as indexed meshes: a vertex that several triangles share (a grid of cut faces shares most) is
     /// shaded once instead of once per triangle, and vertex work runs on one thread under software rendering. Indices
     /// are 16-bit in raylib, so the triangles are split into meshes of at most 65,535 distinct vertices, each returned
-    /// with the bounds of what it holds.
+    /// with the bounds of what it holds. Without <paramref name="normals"/> (for unlit drawing) the meshes have none.
     /// </summary>
-    public static List<(Mesh Mesh, Vector3 Min, Vector3 Max)> UploadIndexed(List<Vector3> positions, List<Vector3> normals, List<Vector2> texCoords, List<Color> colors)
+    public static List<(Mesh Mesh, Vector3 Min, Vector3 Max)> UploadIndexed(List<Vector3> positions, List<Vector3>? normals, List<Vector2> texCoords, List<Color> colors)
     {
         var meshes = new List<(Mesh, Vector3, Vector3)>();
         var slots = new Dictionary<(Vector3, Vector3, Vector2, Color), ushort>();
@@ -71,7 +71,7 @@ internal static unsafe class GpuMesh
             if (chunk.Count + 3 > ushort.MaxValue) Flush();
             for (int k = t; k < t + 3; k++)
             {
-                var key = (positions[k], normals[k], texCoords[k], colors[k]);
+                var key = (positions[k], normals is null ? default : normals[k], texCoords[k], colors[k]);
                 if (!slots.TryGetValue(key, out ushort slot))
                 {
                     slots[key] = slot = (ushort)chunk.Count;
@@ -84,11 +84,11 @@ internal static unsafe class GpuMesh
         return meshes;
     }
 
-    private static (Mesh, Vector3, Vector3) UploadChunk(List<int> chunk, List<ushort> indices, List<Vector3> positions, List<Vector3> normals, List<Vector2> texCoords, List<Color> colors)
+    private static (Mesh, Vector3, Vector3) UploadChunk(List<int> chunk, List<ushort> indices, List<Vector3> positions, List<Vector3>? normals, List<Vector2> texCoords, List<Color> colors)
     {
         var mesh = new Mesh(chunk.Count, indices.Count / 3);
         mesh.AllocVertices();
-        mesh.AllocNormals();
+        if (normals is not null) mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
@@ -103,9 +103,12 @@ internal static unsafe class GpuMesh
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
             mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = normals[k].X;
-            mesh.Normals[i * 3 + 1] = normals[k].Y;
-            mesh.Normals[i * 3 + 2] = normals[k].Z;
+            if (normals is not null)
+            {
+                mesh.Normals[i * 3] = normals[k].X;
+                mesh.Normals[i * 3 + 1] = normals[k].Y;
+                mesh.Normals[i * 3 + 2] = normals[k].Z;
+            }
             mesh.TexCoords[i * 2] = texCoords[k].X;
             mesh.TexCoords[i * 2 + 1] = texCoords[k].Y;
             mesh.Colors[i * 4] = colors[k].R;

@@ -57,7 +57,8 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, (int, int, int), Me
         foreach (var group in _current.GroupBy(e => (e.Texture, Unlit: e.Unlit || Baked(e), Cell(e.Renderer))))
         {
             var positions = new List<Vector3>();
-            var normals = new List<Vector3>();
+            // The unlit shader reads no normals: baked batches upload none (the per-pixel comparison keeps its old batches).
+            var normals = bake && group.Key.Unlit ? null : new List<Vector3>();
             var uvs = new List<Vector2>();
             var colors = new List<Color>();
             foreach (var e in group)
@@ -67,7 +68,6 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, (int, int, int), Me
                 {
                     var baked = _baked[e]!;
                     positions.AddRange(baked.Positions);
-                    normals.AddRange(baked.Normals);
                     uvs.AddRange(baked.TexCoords);
                     colors.AddRange(baked.Colors);
                     continue;
@@ -80,7 +80,7 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, (int, int, int), Me
                 {
                     positions.Add(Vector3.Transform(data.Positions[i], world));
                     var n = Vector3.TransformNormal(data.Normals[i], normalMatrix);
-                    normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
+                    normals?.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
                     uvs.Add(data.TexCoords[i]);
                     colors.Add(color);
                 }
@@ -88,7 +88,7 @@ internal sealed class StaticBatches(Func<MeshShape, Vector3, (int, int, int), Me
             if (positions.Count == 0) continue;
             // Without baking, the batches are exactly what they were before it (unindexed), for the benchmarks' comparison.
             var meshes = bake ? GpuMesh.UploadIndexed(positions, normals, uvs, colors)
-                : [(GpuMesh.Upload(positions, normals, uvs, colors), positions.Aggregate(Vector3.Min), positions.Aggregate(Vector3.Max))];
+                : [(GpuMesh.Upload(positions, normals!, uvs, colors), positions.Aggregate(Vector3.Min), positions.Aggregate(Vector3.Max))];
             foreach (var (mesh, min, max) in meshes)
                 _batches.Add(new StaticBatch(mesh, group.Key.Texture, group.Key.Unlit, (min + max) / 2, Vector3.Distance(min, max) / 2));
         }

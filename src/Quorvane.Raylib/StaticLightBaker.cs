@@ -22,12 +22,12 @@ internal static class StaticLightBaker
 
     /// <summary>
     /// World-space triangles of one mesh, lit. Kept while the mesh stays in the room (megabytes for the flat), so the
-    /// lists are made at their final size, without the room a growing list leaves.
+    /// lists are made at their final size, without the room a growing list leaves, and hold no normals: the light is
+    /// in the colours, and the still meshes are drawn unlit.
     /// </summary>
     public sealed class Baked(int vertexCount)
     {
         public List<Vector3> Positions { get; } = new(vertexCount);
-        public List<Vector3> Normals { get; } = new(vertexCount);
         public List<Vector2> TexCoords { get; } = new(vertexCount);
         public List<Raylib_cs.Color> Colors { get; } = new(vertexCount);
     }
@@ -51,7 +51,6 @@ internal static class StaticLightBaker
             var n = WorldNormal(data.Normals[i], normalMatrix);
             var lit = Lit(albedo, lights, p, n);
             baked.Positions.Add(p);
-            baked.Normals.Add(n);
             baked.TexCoords.Add(data.TexCoords[i]);
             baked.Colors.Add(new Raylib_cs.Color(ToByte(lit.X), ToByte(lit.Y), ToByte(lit.Z), alpha));
         }

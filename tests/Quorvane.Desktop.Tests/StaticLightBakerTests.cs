@@ -18,8 +18,27 @@ public class StaticLightBakerTests
 
     private static MeshData Shapes(MeshShape shape, Vector3 size, (int, int, int) cuts) => PrimitiveMeshes.Build(shape, size, cuts);
 
+    /// <summary>
+    /// The normal the pixel shader lights each baked vertex with (the test meshes are moved, never turned): the
+    /// shape's own, vertex for vertex, where it is baked as built; the face's, pointing out of the box, where its flat
+    /// faces were cut finer (a plane faces up).
+    /// </summary>
+    private static Vector3[] ShaderNormals(StaticLightBaker.Baked baked, MeshShape shape, Vector3 size, Vector3 centre)
+    {
+        if (shape is not (MeshShape.Box or MeshShape.Plane)) return [.. Shapes(shape, size, (1, 1, 1)).Normals];
+        var p = baked.Positions;
+        var normals = new Vector3[p.Count];
+        for (int t = 0; t < p.Count; t += 3)
+        {
+            var face = Vector3.Normalize(Vector3.Cross(p[t + 1] - p[t], p[t + 2] - p[t]));
+            var outward = shape == MeshShape.Plane ? Vector3.UnitY : (p[t] + p[t + 1] + p[t + 2]) / 3 - centre;
+            normals[t] = normals[t + 1] = normals[t + 2] = Vector3.Dot(face, outward) < 0 ? -face : face;
+        }
+        return normals;
+    }
+
     /// <summary>The largest difference, in levels, between the baked colours interpolated over each triangle and the light there.</summary>
-    private static float WorstLevels(StaticLightBaker.Baked baked, LightModel lights)
+    private static float WorstLevels(StaticLightBaker.Baked baked, Vector3[] normals, LightModel lights)
     {
         var random = new Random(7);
         float worst = 0f;
@@ -28,7 +47,7 @@ public class StaticLightBakerTests
             {
                 float a = random.NextSingle(), b = random.NextSingle() * (1 - a), c = 1 - a - b;
                 var p = baked.Positions[t] * a + baked.Positions[t + 1] * b + baked.Positions[t + 2] * c;
-                var n = Vector3.Normalize(baked.Normals[t] * a + baked.Normals[t + 1] * b + baked.Normals[t + 2] * c);
+                var n = Vector3.Normalize(normals[t] * a + normals[t + 1] * b + normals[t + 2] * c);
                 var exact = Vector3.Clamp(new Vector3(Plaster.R, Plaster.G, Plaster.B) * lights.At(p, n), Vector3.Zero, Vector3.One) * 255f;
                 Vector3 Level(int i) => new(baked.Colors[i].R, baked.Colors[i].G, baked.Colors[i].B);
                 var d = Vector3.Abs(Level(t) * a + Level(t + 1) * b + Level(t + 2) * c - exact);
@@ -50,7 +69,7 @@ public class StaticLightBakerTests
         var baked = StaticLightBaker.Bake(shape, new Vector3(x, y, z), world, Plaster, lights, Shapes);
         Assert.NotNull(baked);
         // Rounding each vertex to whole levels adds up to half a level to the baker's own tolerance.
-        Assert.InRange(WorstLevels(baked, lights), 0f, StaticLightBaker.ToleranceLevels + 0.6f);
+        Assert.InRange(WorstLevels(baked, ShaderNormals(baked, shape, new Vector3(x, y, z), world.Translation), lights), 0f, StaticLightBaker.ToleranceLevels + 0.6f);
     }
 
     [Fact]
