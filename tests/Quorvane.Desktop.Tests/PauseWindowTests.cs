@@ -12,7 +12,7 @@ public sealed class PauseWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private string Log => File.Exists(Path.Combine(_data, "quorvane.log")) ? File.ReadAllText(Path.Combine(_data, "quorvane.log")) : "";
+    private string Log => ProgramLog.Read(_data);
 
     [DisplayFact]
     public void Time_behind_another_window_is_not_played()
@@ -42,14 +42,5 @@ public sealed class PauseWindowTests : IDisposable
         Assert.InRange(played, 0.5, inGame.Elapsed.TotalSeconds - 2.5);
     }
 
-    private void WaitForLog(string text, Process program)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!Log.Contains(text, StringComparison.Ordinal))
-        {
-            Assert.False(program.HasExited, $"the program ended before its log said '{text}'");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the log never said '{text}'");
-            Thread.Sleep(50);
-        }
-    }
+    private void WaitForLog(string text, Process program) => ProgramLog.WaitFor(_data, text, program);
 }

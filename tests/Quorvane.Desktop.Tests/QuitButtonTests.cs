@@ -76,7 +76,7 @@ public sealed partial class QuitButtonTests : IDisposable
 
     private static Vector2 Centre(GameHost host, string name) => RectTransform.ScreenRectOf(host.Find(name)!).Center;
 
-    private string Log => File.Exists(Path.Combine(_data, "quorvane.log")) ? File.ReadAllText(Path.Combine(_data, "quorvane.log")) : "";
+    private string Log => ProgramLog.Read(_data);
 
     private Vector2 WindowPosition()
     {
@@ -88,14 +88,5 @@ public sealed partial class QuitButtonTests : IDisposable
     [GeneratedRegex(@"open at \((-?\d+), (-?\d+)\)")]
     private static partial Regex WindowOpenedAt();
 
-    private void WaitForLog(string text, Process program)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!Log.Contains(text, StringComparison.Ordinal))
-        {
-            Assert.False(program.HasExited, $"the program ended before its log said '{text}'");
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the log never said '{text}'");
-            Thread.Sleep(50);
-        }
-    }
+    private void WaitForLog(string text, Process program) => ProgramLog.WaitFor(_data, text, program);
 }

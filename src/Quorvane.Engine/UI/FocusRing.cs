@@ -351,9 +351,7 @@ public sealed class FocusRing
     /// </summary>
     private ScreenRect? WorldArea(BoxCollider collider, PhysicsRaycaster raycaster, Camera camera)
     {
-        var o = collider.GameObject;
-        if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) return null;
-        if (!collider.Enabled || o.GetComponent<BoxCollider>() != collider || !TapProbe.TakesClicksNow(o)) return null;
+        if (!TapProbe.ColliderTakesClicksNow(collider, raycaster)) return null;
         return TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area
             ? new ScreenRect(area.Min.X, area.Min.Y, area.Max.X - area.Min.X, area.Max.Y - area.Min.Y)
             : null;

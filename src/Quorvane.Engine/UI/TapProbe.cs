@@ -17,6 +17,17 @@ public static class TapProbe
     /// <summary>Whether the object has a live click handler that would act on a click now (a control switched on, a gimmick that accepts it).</summary>
     public static bool TakesClicksNow(GameObject o) => HasClickHandler(o) && EventSystem.WouldAct(o);
 
+    /// <summary>
+    /// Whether a tap on the collider would reach its object and act now: switched on, on a layer the raycaster sees,
+    /// and the object's first collider (the one a probe judges it by), with a click handler that would act.
+    /// </summary>
+    public static bool ColliderTakesClicksNow(BoxCollider collider, PhysicsRaycaster raycaster)
+    {
+        var o = collider.GameObject;
+        return collider.Enabled && o.ActiveInHierarchy && PhysicsQuery.InMask(o.Layer, raycaster.EventMask)
+            && o.GetComponent<BoxCollider>() == collider && TakesClicksNow(o);
+    }
+
     /// <summary>The screen rectangle the box's corners project to, clipped to the screen; null when it is behind the camera or off screen.</summary>
     public static (Vector2 Min, Vector2 Max)? ScreenFootprint(BoxCollider collider, Camera camera, WorldSettings settings)
     {

@@ -25,7 +25,7 @@ public sealed class TapReveal
     /// </summary>
     public void Request(Func<GameObject, bool> counts) => _counts = counts ?? throw new ArgumentNullException(nameof(counts));
 
-    /// <summary>What a click would act on as of the end of the last frame, 3D objects first, in world and then draw order; empty when not asked for.</summary>
+    /// <summary>What a click would act on as of the end of the last frame, 3D objects first, in the order their colliders came into the world, then in draw order; empty when not asked for.</summary>
     public IReadOnlyList<GameObject> Targets => _targets;
 
     internal void Refresh()
@@ -37,12 +37,16 @@ public sealed class TapReveal
         using var batch = events.BatchProbes();
         if (Camera.Main(_world) is { } camera && camera.GetComponent<PhysicsRaycaster>() is { Enabled: true } raycaster)
         {
-            foreach (var o in _world.Objects)
+            // Only what has a collider can be tapped in the 3D view: walking the colliders skips the many objects
+            // without one. A receiver that would not act wherever it is tapped (a zoom target of another view) needs
+            // no probing.
+            var colliders = _world.Colliders.Current;
+            for (int i = 0; i < colliders.Count; i++)
             {
-                if (!o.ActiveInHierarchy || !PhysicsQuery.InMask(o.Layer, raycaster.EventMask)) continue;
-                // A receiver that would not act wherever it is tapped (a zoom target of another view) needs no probing.
-                if (o.GetComponent<BoxCollider>() is not { Enabled: true } collider || !TapProbe.TakesClicksNow(o) || !counts(o)) continue;
-                if (TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area && TapProbe.ActingPoint(events, o, area) is not null) _targets.Add(o);
+                var collider = colliders[i];
+                if (!TapProbe.ColliderTakesClicksNow(collider, raycaster) || !counts(collider.GameObject)) continue;
+                if (TapProbe.ScreenFootprint(collider, camera, _world.Settings) is { } area && TapProbe.ActingPoint(events, collider.GameObject, area) is not null)
+                    _targets.Add(collider.GameObject);
             }
         }
         foreach (var o in events.ElementsInDrawOrder())
