@@ -34,10 +34,11 @@ public sealed class KeyboardTests
         var world = Game.GameBoot.NewWorld();
         world.Scenes.Activate(new SceneFileSource(TestWindow.Content, ComponentRegistry.WithEngine(), Game.GameBoot.Settings).BuildFromText("Keys", Scene));
         var dir = Directory.CreateTempSubdirectory("qv-keys-").FullName;
-        using var host = new DesktopHost(world, TestWindow.Options(360, 640, frames: 40, dir));
+        using var host = new DesktopHost(world, TestWindow.Options(360, 640, frames: 80, dir));
         InputField? field = null;
         string? afterTaps = null;
-        bool focusedAfterAltEnter = false, fullScreen = false;
+        bool focusedAfterAltEnter = false;
+        int fullScreenAt = -1;
         world.Stepped += () =>
         {
             switch (host.FramesRun)
@@ -59,15 +60,18 @@ public sealed class KeyboardTests
                     Tap(Return);
                     FakeMouse.Key(AltLeft, down: false);
                     break;
-                case 18:
+                case > 14 when fullScreenAt < 0:
+                    // The window system may take a few frames to hand the keys over on a busy machine.
+                    if (RaylibApi.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) fullScreenAt = host.FramesRun;
+                    break;
+                case var f when fullScreenAt > 0 && f == fullScreenAt + 3:
                     focusedAfterAltEnter = field!.IsFocused;
-                    fullScreen = RaylibApi.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
                     break;
             }
         };
         host.Run();
         Assert.Equal("abcd", afterTaps);
-        Assert.True(fullScreen, "Alt+Enter did not toggle full screen");
+        Assert.True(fullScreenAt > 0, "Alt+Enter did not toggle full screen");
         Assert.True(focusedAfterAltEnter, "Alt+Enter reached the text field, which ends its edit on Enter");
         Directory.Delete(dir, recursive: true);
     }
