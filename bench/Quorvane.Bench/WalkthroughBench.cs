@@ -25,6 +25,7 @@ internal static class WalkthroughBench
             host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
             foreach (var stage in GameWalkthrough.Stages) host.Play(stage);
             host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
+            host.World.Save!.Flush();   // the saves are written off the frame: the run ends with the last one on disk
             double wall = clock.Elapsed.TotalSeconds, played = host.World.Time.UnscaledTime;
             Console.WriteLine($"  run {run}{(run == 1 ? " (cold)" : "")}: {wall * 1000,6:0} ms wall for {played:0.0} s of play ({host.World.Time.FrameCount} frames, {wall * 1e6 / host.World.Time.FrameCount:0} µs a frame): {played / wall:0}× real time");
         }

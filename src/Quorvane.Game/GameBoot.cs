@@ -40,7 +40,9 @@ public sealed class GameBoot
         if (world.Settings != Settings) throw new ArgumentException("the game runs in a world of its own settings (GameBoot.NewWorld)", nameof(world));
         _world = world;
         Content = content;
-        world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log);
+        // Off the frame for every host alike, so the headless game saves as the window's does: a tap that saves
+        // costs its frame the encoding only, and the world's Quit waits for the writer.
+        world.Save = new SaveStore(Path.Combine(dataDir, SaveFileName), world.Log, SaveWriting.OffTheFrame);
         DataManager.RegisterSaveTypes(world.Save); // the program reads the desktop settings before the game starts
         world.DataFolder = dataDir;
         world.Focus.PadKeys = PadControls.Keys;

@@ -28,7 +28,7 @@ public static class KillTrial
         using var child = new Process { StartInfo = start };
         child.OutputDataReceived += (_, e) =>
         {
-            // A line is printed only after its save returned, so every whole number seen is confirmed.
+            // A line is printed only once the writer has put its value on disk, so every whole number seen is confirmed.
             if (int.TryParse(e.Data, out int value) && value > Volatile.Read(ref lastConfirmed)) Volatile.Write(ref lastConfirmed, value);
             firstLine.Set();
         };

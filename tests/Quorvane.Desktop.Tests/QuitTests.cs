@@ -49,7 +49,9 @@ public sealed class QuitTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
         if (signal != 0) Assert.Contains(signal == 15 ? "SIGTERM received; saving" : "SIGINT received; saving", Log);
         Assert.Contains("Quorvane closed after", Log);
-        Assert.True(File.Exists(Path.Combine(_data, "quorvane-save.json")), "nothing was saved on the way out");
+        string save = Path.Combine(_data, "quorvane-save.json");
+        Assert.True(File.Exists(save), "nothing was saved on the way out");
+        Assert.Contains("m_PlaySeconds", File.ReadAllText(save));   // saved as the game closed, and written before it ended
         Assert.Single(Directory.GetFiles(_data, "*.png"));
         Assert.Empty(Directory.EnumerateFileSystemEntries(_temp));
         Assert.DoesNotContain("Screenshot could not be saved", run.Output + run.Errors);

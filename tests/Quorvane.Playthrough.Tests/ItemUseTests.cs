@@ -81,6 +81,7 @@ public class ItemUseTests
         for (int i = 0; i < 3; i++) { Flow.Tap(host, drawer); opened.Add(gimmick.AnimationState); }
         Assert.Equal([false, true, false], opened);
 
+        host.Dispose();   // the game closes before it starts again
         using var again = ItemFlow.Enter(data.Path);
         Assert.Equal([Inventory_ItemType.Hammer_Bottle_Memo], ItemFlow.Held(again));
         Assert.Equal(1, again.Progress!.GetGimmickData(Enum.Parse<Gimmick_FieldType>(drawer))!.GetGimmickState());

@@ -197,11 +197,13 @@ public class NavigationTests
         Tap(host, "Stove_Pan");
         Assert.Equal("鍋のふたを開ける音", host.Audio.Played[^1].Group);
         Assert.Equal(1, host.Progress.GetGimmickData(Constants.Gimmick_FieldType.Stove_Pan)!.GetGimmickState());
+        host.World.Save!.Flush();
         var saved = File.ReadAllBytes(host.SaveFilePath);
         var written = File.GetLastWriteTimeUtc(host.SaveFilePath);
 
         Tap(host, "Stove_Pan");
         Assert.Equal("鍋のふたを閉める音", host.Audio.Played[^1].Group);
+        host.World.Save.Flush();
         Assert.Equal(saved, File.ReadAllBytes(host.SaveFilePath));
         Assert.Equal(written, File.GetLastWriteTimeUtc(host.SaveFilePath));
     }

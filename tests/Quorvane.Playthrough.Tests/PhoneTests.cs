@@ -81,10 +81,12 @@ public class PhoneTests
         Assert.False(host.IsVisible("Phone"));
 
         phone.m_GM_iPhone_Gimmicks.Add(counters);
+        host.World.Save!.Flush();
         var saved = File.GetLastWriteTimeUtc(host.SaveFilePath);
         phone.PassLockOk();
         phone.Nazotoki_2_Ok();
         host.Step(GameHost.FrameSeconds);
+        host.World.Save.Flush();
         Assert.Equal(iPhone_GimmickState.Nazotoki_1, host.Progress!.GetiPhoneGimmickState());
         Assert.Equal(saved, File.GetLastWriteTimeUtc(host.SaveFilePath));
         Assert.False(host.IsVisible("Phone"));

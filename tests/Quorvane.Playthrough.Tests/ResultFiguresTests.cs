@@ -98,6 +98,7 @@ public class ResultFiguresTests
         Assert.True(store.GetPlayFigures().PlaySeconds >= 5);
         store.DeleteData();
         Assert.Equal(0, store.GetPlayFigures().PlaySeconds);
+        host.World.Save!.Flush();
         Assert.DoesNotContain(DataManager.PlayFiguresKey, File.ReadAllText(Path.Combine(data.Path, GameHost.SaveFileName)));
     }
 }

@@ -30,6 +30,7 @@ public class SaveFailureNoticeTests
         Flow.EnterGame(host, "Button_NewGame");
         Flow.WaitForEntryFade(host);
         Flow.PlayPrologue(host);                  // the prologue's flag is the first thing a new game saves
+        host.World.Save!.Flush();                 // headless frames outrun the disk: the write has failed by now
         host.RunUntil(() => host.IsVisible("SaveFailurePanel"), seconds: 2);
 
         string message = host.Find("SaveFailureMessage")!.GetComponent<Text>()!.text;
@@ -40,6 +41,7 @@ public class SaveFailureNoticeTests
         Assert.False(host.IsVisible("SaveFailurePanel"));
 
         host.Progress!.SaveData();                // more saves fail, and the game goes on without telling again
+        host.World.Save.Flush();
         host.Step(1);
         Assert.False(host.IsVisible("SaveFailurePanel"));
         Assert.Equal("GameScene", host.SceneName);
@@ -57,6 +59,7 @@ public class SaveFailureNoticeTests
 
         host.Click("Button_NewGame");
         host.Click("Button_NewGameYes");          // forgetting the old progress is a save, and it fails here
+        host.World.Save!.Flush();
         host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
         host.Step(0.5);
 

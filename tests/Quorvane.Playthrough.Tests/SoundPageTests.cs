@@ -55,6 +55,7 @@ public class SoundPageTests
     private static void AssertSwitch(GameHost host, string name, bool on, (bool Music, bool Effects) before)
     {
         // Read from the file, as the next run will: the setting must be stored by the tap itself.
+        host.World.Save!.Flush();
         using (var file = JsonDocument.Parse(File.ReadAllText(host.SaveFilePath)))
             Assert.Equal(on, file.RootElement.GetProperty(SettingKey(name)).GetBoolean());
         Assert.Equal(on ? On : Off, Picture(host, name));

@@ -88,6 +88,7 @@ public class VolumeSliderTests
 
     private static JsonElement StoredSettings(GameHost host)
     {
+        host.World.Save!.Flush();
         using var file = JsonDocument.Parse(File.ReadAllText(host.SaveFilePath));
         return file.RootElement.GetProperty(DataManager.DesktopSettingsKey).Clone();
     }

@@ -14,6 +14,9 @@ namespace Quorvane.Engine.Persistence;
 /// <para>A value that could be read only in part (a record of the wrong shape dropped from a list) is kept as it
 /// was stored: before the first save that writes over it, the file it came from is kept as a damaged file's copy.
 /// A save file that is a link is followed: the file it leads to is read and replaced, with its backup beside it.</para>
+/// <para>Written <see cref="SaveWriting.OffTheFrame"/>, the values and the encoding stay on the caller's thread and
+/// only the disk work moves to the writer: what a failed write means (<see cref="SaveFailed"/>,
+/// <see cref="FailureToTell"/>, <see cref="HasUnsavedChanges"/>) is taken up by the next call after it failed.</para>
 /// </summary>
 public sealed class SaveStore
 {
@@ -23,43 +26,65 @@ public sealed class SaveStore
     private readonly Logger _log;
     private readonly SaveValueCodec _codec = new();
     private readonly DamagedFileMover _damaged;
-    private readonly AtomicSaveFile _writer;
+    private readonly AtomicSaveFile _replacer;
+    private readonly SaveWriter? _offTheFrame;
     private readonly string _file;
     private readonly HashSet<string> _partlyRead = new(StringComparer.Ordinal);
     private OrderedDictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private string? _loadedFrom;
-    private bool _keepLoadedFileBeforeWriting;
+    private bool _saveFailed;
     private bool _failureAcknowledged;
     private int _batchDepth;
     private bool _batchChanged;
 
+    // The caller's side. Every change is a new generation of the values; a write carries the generation it holds.
+    private long _generation;
+    private long _writtenGeneration;
+    // The generation of the attempt SaveFailed speaks for: an older write that ends after a newer one was refused
+    // does not speak for the newer.
+    private long _toldGeneration;
+    private bool _keepRequested;
+
+    // The disk's side (the writer's thread, or the caller's when written at once): a copy still to keep.
+    private bool _copyToKeep;
+
     public SaveStore(string filePath, Logger log) : this(filePath, log, TimeProvider.System) { }
+
+    public SaveStore(string filePath, Logger log, SaveWriting writing) : this(filePath, log, TimeProvider.System, null, writing: writing) { }
 
     /// <param name="clock">Gives the timestamp in the name of a damaged file moved aside.</param>
     public SaveStore(string filePath, Logger log, TimeProvider clock) : this(filePath, log, clock, null) { }
 
     /// <param name="moveAside">Replaces the rename that moves a damaged file aside (tests make it fail).</param>
-    internal SaveStore(string filePath, Logger log, TimeProvider clock, Action<string, string>? moveAside, bool hardLinks = true)
+    internal SaveStore(string filePath, Logger log, TimeProvider clock, Action<string, string>? moveAside, bool hardLinks = true, SaveWriting writing = SaveWriting.AtOnce)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         _log = log ?? throw new ArgumentNullException(nameof(log));
         FilePath = Path.GetFullPath(filePath);
         _damaged = new DamagedFileMover(clock ?? throw new ArgumentNullException(nameof(clock)), moveAside);
-        _writer = new AtomicSaveFile(_damaged, message => _log.Warn($"save store: {message}")) { HardLinks = hardLinks };
+        _replacer = new AtomicSaveFile(_damaged, message => _log.Warn($"save store: {message}")) { HardLinks = hardLinks };
         _file = FollowLink(FilePath);
         LoadFromDisk();
-        if (!_damaged.AllMoved) SaveFailed = true;
+        if (!_damaged.AllMoved) _saveFailed = true;
+        if (writing == SaveWriting.OffTheFrame)
+            _offTheFrame = new SaveWriter(WriteToDisk, e => _log.Error($"save store: saving to {_file} failed unexpectedly, the next save tries again: {e}"));
     }
 
     public string FilePath { get; }
 
     /// <summary>True while the last attempt to write the file failed (or a damaged file that blocks writing could not be moved).</summary>
-    public bool SaveFailed { get; private set; }
+    public bool SaveFailed
+    {
+        get { TakeUpWrites(); return _saveFailed; }
+    }
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>True while something saved is not on disk yet: inside a batch, or after a write that failed.</summary>
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>True while something saved is not on disk yet: inside a batch, while it is being written, or after a write that failed.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { TakeUpWrites(); return _writtenGeneration < _generation; }
+    }
 
     /// <summary>How many times the file has been written (successfully or not) by this store.</summary>
     internal int FileWriteAttempts { get; private set; }
@@ -84,10 +109,23 @@ public sealed class SaveStore
         if (_values.ContainsKey(key)) _partlyRead.Add(key);
     }
 
-    /// <summary>Writes what a failed write left unsaved (the world's Quit calls it, the game's last chance).</summary>
+    /// <summary>
+    /// Waits for the writer, then writes what a failed write left unsaved: the world's Quit calls it, the game's last
+    /// chance, and so does a test that reads the file.
+    /// </summary>
     public void Flush()
     {
-        if (HasUnsavedChanges && _batchDepth == 0) WriteFile();
+        WaitForWriter();
+        if (!HasUnsavedChanges || _batchDepth > 0) return;
+        WriteFile();
+        WaitForWriter();
+    }
+
+    /// <summary>Blocks until everything saved has been written or has failed, and takes up how it went.</summary>
+    internal void WaitForWriter()
+    {
+        _offTheFrame?.WaitUntilIdle();
+        TakeUpWrites();
     }
 
     public void RegisterSerializer<T>(ISaveSerializer<T> serializer) => _codec.Register(serializer);
@@ -167,12 +205,12 @@ public sealed class SaveStore
 
     private void Overwriting(string key)
     {
-        if (_partlyRead.Remove(key)) _keepLoadedFileBeforeWriting = true;
+        if (_partlyRead.Remove(key)) _keepRequested = true;
     }
 
     private void Changed()
     {
-        HasUnsavedChanges = true;
+        _generation++;
         if (_batchDepth > 0) _batchChanged = true;
         else WriteFile();
     }
@@ -188,52 +226,76 @@ public sealed class SaveStore
     private void WriteFile()
     {
         FileWriteAttempts++;
-        if (!_damaged.RetryPending())
-        {
-            Failed($"save store: not saving to {_file}: a damaged save file there still could not be moved aside, and it must not be overwritten");
-            return;
-        }
         byte[] content = SaveFileContent.Encode(_values);
         if (content.Length > SaveFileContent.MaxBytes)
         {
             // Written, it would be set aside as damaged at the next start: the file on disk is the better save.
-            Failed($"save store: not saving to {_file}: the save would be {content.Length} bytes, over the {SaveFileContent.MaxBytes} a save file may hold (it would not load again); the file keeps its previous content");
+            _log.Error($"save store: not saving to {_file}: the save would be {content.Length} bytes, over the {SaveFileContent.MaxBytes} a save file may hold (it would not load again); the file keeps its previous content");
+            Attempted(_generation, written: false);
             return;
         }
-        if (!KeepLoadedFile()) return;
-        string? problem = _writer.TryReplace(_file, content);
+        var job = new SaveWriter.Job(_generation, content, _keepRequested);
+        _keepRequested = false;
+        if (_offTheFrame is { } writer) writer.Write(job);
+        else Attempted(job.Generation, WriteToDisk(job));
+    }
+
+    /// <summary>Takes up the writes the writer has finished since the last call.</summary>
+    private void TakeUpWrites()
+    {
+        if (_offTheFrame is null) return;
+        var (last, lastWritten) = _offTheFrame.Finished;
+        _writtenGeneration = Math.Max(_writtenGeneration, lastWritten);
+        if (last.Generation > 0) Attempted(last.Generation, last.Written);
+    }
+
+    private void Attempted(long generation, bool written)
+    {
+        if (written) _writtenGeneration = Math.Max(_writtenGeneration, generation);
+        if (generation < _toldGeneration) return;
+        _toldGeneration = generation;
+        if (written) _failureAcknowledged = false;
+        _saveFailed = !written;
+    }
+
+    /// <summary>
+    /// All the disk work of a save, on the writer's thread when written off the frame: it alone touches the damaged
+    /// files and the copy to keep after loading, one write at a time, in the order the contents were made.
+    /// </summary>
+    private bool WriteToDisk(SaveWriter.Job job)
+    {
+        _copyToKeep |= job.KeepLoadedFileFirst;
+        if (!_damaged.RetryPending())
+        {
+            _log.Error($"save store: not saving to {_file}: a damaged save file there still could not be moved aside, and it must not be overwritten");
+            return false;
+        }
+        if (!KeepLoadedFile()) return false;
+        string? problem = _replacer.TryReplace(_file, job.Content);
         if (problem != null)
         {
-            Failed($"save store: saving failed, {_file} keeps its previous content and the next save tries again: {problem}");
-            return;
+            _log.Error($"save store: saving failed, {_file} keeps its previous content and the next save tries again: {problem}");
+            return false;
         }
-        HasUnsavedChanges = false;
-        SaveFailed = false;
-        _failureAcknowledged = false;
+        return true;
     }
 
     /// <summary>Before the first write over a value that was read only in part, the file it came from is kept.</summary>
     private bool KeepLoadedFile()
     {
-        if (!_keepLoadedFileBeforeWriting) return true;
+        if (!_copyToKeep) return true;
         if (_loadedFrom is { } source && File.Exists(source))
         {
             string? kept = _damaged.KeepCopy(source, out string? problem);
             if (kept is null)
             {
-                Failed($"save store: not saving to {_file}: it holds values that could not be read and would be lost, and keeping a copy of {source} failed ({problem}); the next save tries again");
+                _log.Error($"save store: not saving to {_file}: it holds values that could not be read and would be lost, and keeping a copy of {source} failed ({problem}); the next save tries again");
                 return false;
             }
             _log.Warn($"save store: {source} holds values that could not be read and this save writes over them; the file as it was is kept as {kept}");
         }
-        _keepLoadedFileBeforeWriting = false;
+        _copyToKeep = false;
         return true;
-    }
-
-    private void Failed(string message)
-    {
-        _log.Error(message);
-        SaveFailed = true;
     }
 
     /// <summary>A save file that is a link to a file (or to nothing yet) is followed; one leading to a folder, or in a loop, is not.</summary>

@@ -23,9 +23,9 @@ public sealed class SaveFolder : IDisposable
     /// <summary>While set, moving a damaged file or a folder in the way aside fails, as it does in a folder the game may not change.</summary>
     public bool MovesRefused { get; set; }
 
-    public SaveStore Open(bool hardLinks = true)
+    public SaveStore Open(bool hardLinks = true, SaveWriting writing = SaveWriting.AtOnce)
     {
-        var store = new SaveStore(FilePath, Log, new FixedClock(Now), MoveUnlessRefused, hardLinks);
+        var store = new SaveStore(FilePath, Log, new FixedClock(Now), MoveUnlessRefused, hardLinks, writing);
         store.RegisterSerializer(new GadgetSerializer());
         return store;
     }
@@ -34,6 +34,29 @@ public sealed class SaveFolder : IDisposable
     {
         if (MovesRefused) throw new IOException($"moving {path} is refused");
         DamagedFileMover.Rename(path, target);
+    }
+
+    /// <summary>
+    /// A read-only folder where permissions count; as root (who ignores them) a folder in the way of the temporary
+    /// file that cannot be moved aside, which fails the write at the same step.
+    /// </summary>
+    public IDisposable MakeWritesFail()
+    {
+        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
+        {
+            string tmp = FilePath + ".tmp";
+            System.IO.Directory.CreateDirectory(tmp);
+            MovesRefused = true;
+            return new Undo(() => { MovesRefused = false; System.IO.Directory.Delete(tmp); });
+        }
+        var mode = File.GetUnixFileMode(Directory);
+        File.SetUnixFileMode(Directory, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return new Undo(() => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Directory, mode); });
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     public string[] FileNames() => System.IO.Directory.GetFileSystemEntries(Directory).Select(Path.GetFileName).Order().ToArray()!;

@@ -29,7 +29,7 @@ public sealed class SaveStoreWriteTests : IDisposable
         var store = _folder.Open();
         store.Save("k", 1);
         byte[] before = File.ReadAllBytes(_folder.FilePath);
-        using (MakeWritesFail())
+        using (_folder.MakeWritesFail())
         {
             store.Save("k", 2);   // must not throw into the game
 
@@ -106,28 +106,5 @@ public sealed class SaveStoreWriteTests : IDisposable
         using (store.Batch()) store.DeleteKey("nothing");
         Assert.Equal(0, store.FileWriteAttempts);
         Assert.Empty(_folder.FileNames());
-    }
-
-    /// <summary>
-    /// A read-only folder where permissions count; as root (who ignores them) a folder in the way of the temporary
-    /// file that cannot be moved aside, which fails the write at the same step.
-    /// </summary>
-    private Undo MakeWritesFail()
-    {
-        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
-        {
-            string tmp = _folder.FilePath + ".tmp";
-            Directory.CreateDirectory(tmp);
-            _folder.MovesRefused = true;
-            return new Undo(() => { _folder.MovesRefused = false; Directory.Delete(tmp); });
-        }
-        var mode = File.GetUnixFileMode(_folder.Directory);
-        File.SetUnixFileMode(_folder.Directory, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        return new Undo(() => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_folder.Directory, mode); });
-    }
-
-    private sealed class Undo(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 }
