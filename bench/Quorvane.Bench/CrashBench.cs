@@ -33,7 +33,7 @@ internal static class CrashBench
         if (!Raylib.DisplayProbe.TryFind(out _, out _)) { Console.Error.WriteLine(Raylib.DisplayProbe.NoDisplayMessage); return 1; }
 
         // One whole run first: it must finish, and its length is the span the kills are spread over.
-        var whole = Trial.Play(pace, killAfter: null);
+        using var whole = Trial.Play(pace, killAfter: null);
         if (!whole.Finished) { Console.Error.WriteLine($"crash: the autoplay did not finish on its own:\n{whole.Tail}"); return 1; }
         Console.WriteLine($"crash: the autoplay at pace {pace} plays the walkthrough in {whole.Seconds:0.0} s; {trials} trials killed at random moments of it");
 
