@@ -28,6 +28,7 @@ internal static class AlreadyRunningWindow
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFolder = null,
             FontPath = content.Font,
+            IconPath = content.Icon,
         };
         using var host = new DesktopHost(world, desktop);
         using var signals = new QuitSignals(host.RequestClose, log);

@@ -13,49 +13,55 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        using var output = ProgramOutput.ForThisProcess();
+        return Start(args, output);
+    }
+
+    private static int Start(string[] args, ProgramOutput output)
+    {
         CommandLineOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"quorvane: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            output.Error.WriteLine($"quorvane: {e.Message}");
+            output.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            output.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"Quorvane {GameVersion.Text}");
+            output.Out.WriteLine($"Quorvane {GameVersion.Text}");
             return 0;
         }
 
         var content = ContentLayout.BesideProgram;
         // A tool for content authors and CI: no window, no data folder, nothing written.
-        if (options.CheckContent) return ContentCheckCommand.Run(options.CheckContentDir ?? content.Root, Console.Out, Console.Error);
+        if (options.CheckContent) return ContentCheckCommand.Run(options.CheckContentDir ?? content.Root, output.Out, output.Error);
         if (!content.IsContentFolder)
         {
-            Console.Error.WriteLine($"quorvane: the game's content is missing (expected {content.Root})");
+            output.Error.WriteLine($"quorvane: the game's content is missing (expected {content.Root})");
             return 1;
         }
         if (options.Scene is { } scene && !File.Exists(content.SceneFile(scene)))
         {
-            Console.Error.WriteLine($"quorvane: --scene: there is no scene '{scene}' in {content.Scenes}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            output.Error.WriteLine($"quorvane: --scene: there is no scene '{scene}' in {content.Scenes}");
+            output.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
 
         // Before anything is written: without a display the program does nothing at all.
         if (!DisplayProbe.TryFind(out _, out _))
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            output.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
         if (options.ScreenshotPath is { } shot && !ScreenshotTarget.TryPrepare(shot, out string shotError))
         {
-            Console.Error.WriteLine($"quorvane: --screenshot: {shotError}");
+            output.Error.WriteLine($"quorvane: --screenshot: {shotError}");
             return 1;
         }
 
@@ -70,7 +76,7 @@ internal static class Program
         if (heldElsewhere) return AlreadyRunning(dataDir, content, options);
         if (!DataFolder.TryPrepare(dataDir, out string dataError))
         {
-            Console.Error.WriteLine($"quorvane: {dataError}");
+            output.Error.WriteLine($"quorvane: {dataError}");
             return 1;
         }
         // A folder made just now, by this copy or (at the same moment) by another.
@@ -78,16 +84,18 @@ internal static class Program
         if (heldElsewhere) return AlreadyRunning(dataDir, content, options);
 
         var log = new Logger { EchoToConsole = true };
-        log.OpenFile(Path.Combine(dataDir, GameBoot.LogFileName));
+        string logFile = Path.Combine(dataDir, GameBoot.LogFileName);
+        log.OpenFile(logFile);
         log.Info($"Quorvane starting; data folder {dataDir}");
         if (folderLock is null) log.Warn($"the data folder's lock file {Path.Combine(dataDir, DataFolderLock.FileName)} cannot be opened; a second copy of the game on this folder would not be stopped");
         try
         {
-            return Run(options, dataDir, content, log);
+            return Run(options, dataDir, content, log, output);
         }
         catch (Exception e)
         {
             log.Error($"the game stopped on an error: {e}");
+            output.Error.WriteLine($"quorvane: the game stopped on an error: {e.Message} (the log {logFile} has the details)");
             return 1;
         }
         finally
@@ -110,7 +118,7 @@ internal static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options, string dataDir, ContentLayout content, Logger log)
+    private static int Run(CommandLineOptions options, string dataDir, ContentLayout content, Logger log, ProgramOutput output)
     {
         var world = GameBoot.NewWorld(log);
         var boot = new GameBoot(world, content, dataDir);
@@ -166,7 +174,7 @@ internal static class Program
         log.Info($"Quorvane closed after {host.FramesRun} frames");
         if (host.ScreenshotFailed)
         {
-            Console.Error.WriteLine($"quorvane: --screenshot: the last frame could not be written to {desktop.ScreenshotPath}");
+            output.Error.WriteLine($"quorvane: --screenshot: the last frame could not be written to {desktop.ScreenshotPath}");
             return 1;
         }
         return 0;
