@@ -80,7 +80,10 @@ case "$rid" in
     app="$root/Quorvane.app/Contents"
     mkdir -p "$app/Resources"
     mv "$publish" "$app/MacOS"
-    sed "s/@VERSION@/$version/g" "$packaging/Info.plist" >"$app/Info.plist"
+    # The oldest macOS every file there can load on (raylib's library may need a newer one than .NET), after
+    # checking that each holds code for this Mac and, on Apple silicon, is signed.
+    minimum=$(python3 "$packaging/macos-minimum.py" "$app/MacOS" "$([ "$rid" = osx-arm64 ] && echo arm64 || echo x86_64)")
+    sed -e "s/@VERSION@/$version/g" -e "s/@MINIMUM@/$minimum/g" "$packaging/Info.plist" >"$app/Info.plist"
     cp "$packaging/quorvane.icns" "$app/Resources/quorvane.icns"
     cp LICENSE "$root/LICENSE.txt"
     readme >"$root/README.txt"
