@@ -123,11 +123,11 @@ internal static class Program
         var world = GameBoot.NewWorld(log);
         var boot = new GameBoot(world, content, dataDir);
         // However the run ends, on an error too, what the game saved reaches the disk before the folder's lock goes.
-        try { return Play(options, dataDir, world, boot, log); }
+        try { return Play(options, dataDir, world, boot, log, output); }
         finally { world.Save!.Flush(); }
     }
 
-    private static int Play(CommandLineOptions options, string dataDir, GameWorld world, GameBoot boot, Logger log)
+    private static int Play(CommandLineOptions options, string dataDir, GameWorld world, GameBoot boot, Logger log, ProgramOutput output)
     {
         var content = boot.Content;
         var problems = boot.CheckContent();
