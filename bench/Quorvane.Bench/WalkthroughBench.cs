@@ -20,6 +20,9 @@ internal static class WalkthroughBench
         for (int run = 1; run <= runs; run++)
         {
             using var data = new TempFolder("quorvane-walk-");
+            long allocated = GC.GetTotalAllocatedBytes(precise: true);
+            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+            var paused = GC.GetTotalPauseDuration();
             var clock = Stopwatch.StartNew();
             using var host = GameHost.Start(data.Path);
             host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
@@ -28,6 +31,7 @@ internal static class WalkthroughBench
             host.World.Save!.Flush();   // the saves are written off the frame: the run ends with the last one on disk
             double wall = clock.Elapsed.TotalSeconds, played = host.World.Time.UnscaledTime;
             Console.WriteLine($"  run {run}{(run == 1 ? " (cold)" : "")}: {wall * 1000,6:0} ms wall for {played:0.0} s of play ({host.World.Time.FrameCount} frames, {wall * 1e6 / host.World.Time.FrameCount:0} µs a frame): {played / wall:0}× real time");
+            Console.WriteLine($"         {(GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1e6:0.0} MB allocated, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2} (gen 0/1/2), {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0} ms paused for them");
         }
         return 0;
     }

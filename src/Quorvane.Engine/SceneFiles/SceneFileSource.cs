@@ -23,6 +23,7 @@ public sealed class SceneFileSource : ISceneSource
     // Shared by every source of the process: a parsed tree is never changed after it is read, and the file's whole
     // text is the key, so an edit shows at once however quickly it follows the last read (file times are coarse).
     private static readonly Dictionary<(string Path, string Label), (string Text, SceneDocument Document)> Parsed = [];
+    private static readonly Dictionary<string, ParsedScenes?> Forms = new(StringComparer.Ordinal);
 
     /// <param name="settings">The settings of the worlds the scenes are for (scene files name their layers), also when there is no world yet, as in a content check.</param>
     public SceneFileSource(string contentRoot, ComponentRegistry registry, WorldSettings settings)
@@ -82,12 +83,16 @@ public sealed class SceneFileSource : ISceneSource
             errors.Add(at, null, $"include '{name}': name a .yaml file inside the Scenes folder");
             return null;
         }
-        var document = ReadCached(full, "Scenes/" + Path.GetRelativePath(_scenesFolder, full).Replace('\\', '/'));
+        var document = ReadCached(full, LabelOf(_scenesFolder, full));
         if (document is null) errors.Add(at, null, $"include '{name}': no such file");
         return document;
     }
 
-    private static SceneDocument? ReadCached(string fullPath, string label)
+    /// <summary>How a file of the Scenes folder is named in messages: "Scenes/" and its path below the folder.</summary>
+    internal static string LabelOf(string scenesFolder, string fullPath) =>
+        ScenesFolder + "/" + Path.GetRelativePath(scenesFolder, fullPath).Replace('\\', '/');
+
+    private SceneDocument? ReadCached(string fullPath, string label)
     {
         if (!File.Exists(fullPath)) return null;
         string text;
@@ -98,9 +103,22 @@ public sealed class SceneFileSource : ISceneSource
         {
             if (Parsed.TryGetValue((fullPath, label), out var cached) && cached.Text == text) return cached.Document;
         }
-        var document = Parse(label, text);
+        var document = Form?.TryRead(label, text, out var root) == true ? new SceneDocument(label, root, []) : Parse(label, text);
         lock (Parsed) Parsed[(fullPath, label)] = (text, document);
         return document;
+    }
+
+    // The parsed form beside the scene files, read once per folder and process on the first file that is not cached.
+    private ParsedScenes? Form
+    {
+        get
+        {
+            lock (Forms)
+            {
+                if (!Forms.TryGetValue(_scenesFolder, out var form)) Forms[_scenesFolder] = form = ParsedScenes.Open(PathOf(ParsedScenes.FileName));
+                return form;
+            }
+        }
     }
 
     private static SceneDocument Parse(string label, string text)
