@@ -10,6 +10,13 @@ internal static class ContentFileReader
 {
     public static string ReadText(string path, long maxBytes)
     {
+        var bytes = ReadBytes(path, maxBytes);
+        return new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes);
+    }
+
+    /// <summary>The file's bytes, on the same terms as <see cref="ReadText"/>.</summary>
+    public static byte[] ReadBytes(string path, long maxBytes)
+    {
         using var stream = Persistence.PosixFiles.TryOpenForReadWithoutWaiting(path) ?? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (!stream.CanSeek) throw new IOException("it is not a regular file (a pipe or a device)");
         if (stream.Length > maxBytes) throw new IOException($"it is {stream.Length} bytes, over the {maxBytes} a content file may have");
@@ -18,6 +25,6 @@ internal static class ContentFileReader
         // A device says it is empty and then gives bytes without end; a regular file ends where its length says.
         Span<byte> more = stackalloc byte[1];
         if (stream.Read(more) > 0) throw new IOException("it is not a regular file (a device, or a file still being written)");
-        return new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes);
+        return bytes;
     }
 }

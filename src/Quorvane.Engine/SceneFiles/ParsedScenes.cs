@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Runtime.InteropServices;
 using System.Text;
+using Quorvane.Engine.Resources;
 
 namespace Quorvane.Engine.SceneFiles;
 
@@ -25,6 +26,9 @@ internal sealed class ParsedScenes
     public const int FormatVersion = 1;
 
     private const int HeaderBytes = 4 + 4 + 16;
+
+    // Far above the form of any real content (the game's is about 160 KB), as for the scene files themselves.
+    private const long MaxFileBytes = 64 * 1024 * 1024;
 
     public enum Tag : byte { None, Scalar, QuotedScalar, List, Map, Again }
 
@@ -61,14 +65,9 @@ internal sealed class ParsedScenes
     /// <summary>The form at <paramref name="path"/>, or null when there is none or it cannot be used (then every file is parsed).</summary>
     public static ParsedScenes? Open(string path)
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
-        }
+        if (!File.Exists(path)) return null;
+        try { return FromBytes(ContentFileReader.ReadBytes(path, MaxFileBytes)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        return FromBytes(bytes);
     }
 
     public static ParsedScenes? FromBytes(byte[] bytes)

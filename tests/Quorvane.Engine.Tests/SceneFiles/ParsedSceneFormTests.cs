@@ -133,7 +133,7 @@ public sealed class ParsedSceneFormTests : IDisposable
         Assert.True(ParsedScenes.FromBytes(bytes) is null, damage);
     }
 
-    public static TheoryData<string> Forms() => ["matching", "stale", "damaged", "of another version", "missing", "not a file"];
+    public static TheoryData<string> Forms() => ["matching", "stale", "damaged", "of another version", "missing", "a folder", "a pipe"];
 
     [Theory]
     [MemberData(nameof(Forms))]
@@ -148,7 +148,8 @@ public sealed class ParsedSceneFormTests : IDisposable
             case "stale": File.WriteAllBytes(formPath, SceneFormWriter.Write(Files.Zip(Texts()), out _)); break;
             case "damaged": SceneForms.Write(_root, formPath); Damage(formPath, 40); break;
             case "of another version": SceneForms.Write(_root, formPath); Damage(formPath, 4); break;
-            case "not a file": Directory.CreateDirectory(formPath); break;
+            case "a folder": Directory.CreateDirectory(formPath); break;
+            case "a pipe": using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", formPath)) mkfifo.WaitForExit(); break;
         }
         var source = new SceneFileSource(_root, Registry(), EngineFacts.Settings);
 
