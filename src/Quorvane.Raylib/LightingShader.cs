@@ -72,6 +72,7 @@ internal sealed class LightingShader
         public int Toward { get; } = RaylibApi.GetShaderLocation(shader, "lightToward");
         public int Color { get; } = RaylibApi.GetShaderLocation(shader, "lightColor");
         public int InverseRange { get; } = RaylibApi.GetShaderLocation(shader, "lightInverseRange");
+        public int PictureRect { get; } = RaylibApi.GetShaderLocation(shader, "pictureRect");
         /// <summary>The frame whose lights the shader holds.</summary>
         public long Frame { get; set; } = -1;
     }
@@ -108,12 +109,17 @@ internal sealed class LightingShader
         }
     }
 
-    /// <summary>The shader for one draw, its lights set for this frame; null when it did not compile (raylib's own shader then draws it unlit).</summary>
-    public Shader? For(bool textured, bool unlit)
+    /// <summary>
+    /// The shader for one draw, its lights set for this frame and, when <paramref name="textured"/>, the part of the
+    /// texture its picture lies in (<see cref="PictureAtlas"/>); null when it did not compile (raylib's own shader then
+    /// draws it unlit).
+    /// </summary>
+    public Shader? For(bool textured, bool unlit, Vector4 picture)
     {
         var look = unlit ? new Look(0, 0, textured, Unlit: true) : new Look(_directional, _point, textured, Unlit: false);
         var variant = Get(look);
         if (variant is null) return null;
+        if (textured) RaylibApi.SetShaderValue(variant.Shader, variant.PictureRect, picture, ShaderUniformDataType.Vec4);
         if (!unlit && variant.Frame != _frame && _lights is { } lights)
         {
             variant.Frame = _frame;
@@ -154,13 +160,14 @@ internal sealed class LightingShader
             uniform vec3 lightToward[4];
             uniform vec3 lightColor[4];
             uniform float lightInverseRange[4];
+            uniform vec4 pictureRect;
             out vec4 finalColor;
             void main()
             {
 
             """);
         s.AppendLine(look.Textured
-            ? "    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;"
+            ? "    vec4 base = texture(texture0, pictureRect.xy + fragTexCoord * pictureRect.zw) * colDiffuse * fragColor;"
             : "    vec4 base = colDiffuse * fragColor;");
         if (look.Unlit) return s.Append("    finalColor = base;\n}\n").ToString();
         s.AppendLine("    vec3 n = normalize(fragNormal);");

@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _baked;
     private StaticBatches? _perPixel;
     private StaticBatches _static;
+    private readonly PictureAtlas _pictures;
     private readonly SceneLights _lights = new();
     private readonly LightModel _bakeLights = new();
     private Frustum _frustum;
@@ -50,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _raylibShader = _material.Shader;
         _static = _baked = new StaticBatches(ShapeData, bake: true);
+        _pictures = new PictureAtlas(textures.LoadImage, log);
     }
 
     /// <summary>
@@ -78,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix);
         Collect(world, camera.Transform.Position);
+        _pictures.Update();
         if (_shader.IsValid) _shader.BeginFrame(_lights);
 
         Begin3D(camera, box, framebufferHeight, covered);
@@ -177,6 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = r.Material ?? DefaultMaterial;
         float alpha = GroupAlpha(r.GameObject);
         if (alpha <= 0f || m.Color.A <= 0f) return;
+        if (m.Texture is { } picture) _pictures.Want(picture);
         if (r.Static && alpha >= 1f && m.Color.A >= 1f)
         {
             // Static meshes join their batch whether seen or not: the batch is culled as a whole.
@@ -208,9 +212,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        var picture = _textures.Get(texture);
+        // The shared texture needs our shader to find a picture in it; the per-pixel comparison draws each alone, as before.
+        var place = PictureAtlas.Whole;
+        Texture2D? picture = null;
+        if (texture is not null && _shader.IsValid && !PerPixelStatic && _pictures.TryGet(texture, out var shared, out place)) picture = shared;
+        else picture = _textures.Get(texture);
         maps[(int)MaterialMapIndex.Albedo].Texture = picture ?? _whiteTexture;
-        _material.Shader = (_shader.IsValid ? _shader.For(textured: picture is not null, unlit) : null) ?? _raylibShader;
+        _material.Shader = (_shader.IsValid ? _shader.For(textured: picture is not null, unlit, place) : null) ?? _raylibShader;
         RaylibApi.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
@@ -294,6 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _perPixel?.Unload();
         foreach (var mesh in _gpuShapes.Values) RaylibApi.UnloadMesh(mesh);
         _gpuShapes.Clear();
+        _pictures.Unload();
         if (_shader.IsValid) _shader.Unload();
         // The material's shader and texture belong to others: free only its map array, never UnloadMaterial.
         RaylibApi.MemFree(_material.Maps);

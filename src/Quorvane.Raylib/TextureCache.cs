@@ -137,6 +137,20 @@ internal sealed class TextureCache(ResourceStore resources, Logger log)
 
     private Texture2D? Load(string path) => Find(path) is { } file ? Finish(RaylibApi.LoadTexture(file), path, file) : null;
 
+    /// <summary>A picture of the rooms in CPU memory as 8-bit RGBA (for <see cref="PictureAtlas"/>), or null, logged once, when it cannot be read; the caller unloads it.</summary>
+    public Image? LoadImage(string path)
+    {
+        if (Find(path) is not { } file) return null;
+        var image = RaylibApi.LoadImage(file);
+        if (!RaylibApi.IsImageValid(image))
+        {
+            log.WarnOnce($"texture:{path}", $"picture '{path}' ({file}) is not a readable image");
+            return null;
+        }
+        RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
     private string? Find(string path)
     {
         if (resources.Root is null)
