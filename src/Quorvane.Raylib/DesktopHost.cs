@@ -143,6 +143,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
+        // Before the window shows: the task bar would otherwise show the system's icon for it first.
+        SetWindowIcon();
         if (place)
         {
             if (remembered is { } last) Restore(last);
@@ -159,7 +161,6 @@ public sealed class DesktopHost : IDisposable
         RaylibApi.SetWindowTitle(_options.Title);
         RaylibApi.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         RaylibApi.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
-        SetWindowIcon();
         if (OperatingSystem.IsWindows()) InstallSessionEnd();
         if (_options.Fullscreen || remembered is { Fullscreen: true }) RaylibApi.ToggleBorderlessWindowed();
         if (_options.RememberWindow) _placements = new WindowPlacementTracker(remembered);
