@@ -43,7 +43,8 @@ internal static class Program
         if (options.CheckContent) return ContentCheckCommand.Run(options.CheckContentDir ?? content.Root, output.Out, output.Error);
         if (!content.IsContentFolder)
         {
-            output.Error.WriteLine($"quorvane: the game's content is missing (expected {content.Root})");
+            // The usual cause: the program started from inside the downloaded archive, or copied out of its folder alone.
+            output.Error.WriteLine($"quorvane: the game's content is missing (expected {content.Root}); unpack the whole archive and start the program in the folder it unpacks to");
             return 1;
         }
         if (options.Scene is { } scene && !File.Exists(content.SceneFile(scene)))
