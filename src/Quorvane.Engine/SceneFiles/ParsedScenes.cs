@@ -7,9 +7,9 @@ using Quorvane.Engine.Resources;
 namespace Quorvane.Engine.SceneFiles;
 
 /// <summary>
-/// The scene files of a content folder as the YAML reader parses them, kept in a file
-/// (<see cref="FileName"/> in the Scenes folder, written by <see cref="SceneForms.Write"/> when the program is built): reading a tree from it
-/// costs a fraction of parsing the YAML, and of the memory the parser throws away. A file's tree is used only while the
+/// The scene files of a content folder as the YAML reader parses them, kept in a file (<see cref="FileName"/> in the
+/// Scenes folder, written by <see cref="SceneForms.Write"/> when the program is built): reading a tree from it costs a
+/// fraction of parsing the YAML, and of the memory the parser throws away. A file's tree is used only while the
 /// file's text is exactly the text it was made from (compared by a 128-bit hash of the text), so an edited file is
 /// parsed and reported as ever, and the YAML stays the one source. A form that is missing, of another format or
 /// damaged anywhere (its body carries a hash of its own) is not used at all: every file is then parsed from its YAML.

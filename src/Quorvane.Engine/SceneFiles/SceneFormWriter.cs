@@ -69,7 +69,7 @@ internal static class SceneFormWriter
         {
             var stream = new MemoryStream();
             using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-            var written = new Dictionary<SceneNode, int>(ReferenceEqualityComparer.Instance);
+            var numbers = new Dictionary<SceneNode, int>(ReferenceEqualityComparer.Instance);
             if (root is null) w.Write((byte)ParsedScenes.Tag.None);
             else Node(root);
             w.Flush();
@@ -77,13 +77,13 @@ internal static class SceneFormWriter
 
             void Node(SceneNode node)
             {
-                if (written.TryGetValue(node, out int seen))
+                if (numbers.TryGetValue(node, out int seen))
                 {
                     w.Write((byte)ParsedScenes.Tag.Again);
                     w.Write7BitEncodedInt(seen);
                     return;
                 }
-                written[node] = written.Count;
+                numbers[node] = numbers.Count;
                 switch (node)
                 {
                     case ScalarNode scalar:
