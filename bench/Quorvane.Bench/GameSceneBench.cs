@@ -9,13 +9,13 @@ namespace Quorvane.Bench;
 /// `gamescene [--frames N] [--msaa]` (4× multisampling for both loops): frame times at 720×1280 of the real game scene
 /// in motion (the camera swinging a few degrees back and forth, a new angle every frame) around each of the six main
 /// views, drawn by our program (interface hidden, so the 3D drawing is compared), and then of the hall with the
-/// interface shown and the phone open over it (the heaviest screen a player meets), each against a bare raylib loop
+/// interface shown, as a player turns, and with the phone open over it (the heaviest screen a player meets), each against a bare raylib loop
 /// drawing the same meshes (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same
 /// swinging camera, in the same window. Ours is also timed with the still meshes lit per pixel, as before their light
 /// was baked (the "per-pixel" column, and ours/per-pixel the ratio of the two). A still view is not timed here: the
 /// program draws it once and then rests (see `idle`). The three take turns in blocks of a few frames, so a machine that is busy for a while slows all
 /// alike. The bare
-/// loop draws no interface, so the phone row weighs our meshes, bar and phone against bare meshes alone; it is
+/// loop draws no interface, so the last two rows weigh our meshes and interface against bare meshes alone; they are
 /// labelled so. Where ours lights a view with two point lights (hall, bedroom) it does a little more per pixel than
 /// the bare shader's one directional and one point light, and ours draws the pictures the bare loop leaves out.
 /// Run under xvfb-run -s "-screen 0 1280x1400x24".
@@ -87,7 +87,12 @@ internal static class GameSceneBench
                     if (current is null) game.HideInterface();
                     bare?.Dispose();
                     bare = new BareScene(FlatSnapshot.Of(game.World));
-                    current = new ViewTimes(done.Count < 6 ? $"view {control.CurrentMainIndex}" : "hall, phone open (bare: meshes only)", bare.MeshCount);
+                    current = new ViewTimes(done.Count switch
+                    {
+                        < 6 => $"view {control.CurrentMainIndex}",
+                        6 => "hall, interface shown (bare: meshes only)",
+                        _ => "hall, phone open (bare: meshes only)",
+                    }, bare.MeshCount);
                     phase = Phase.Ours;
                     inBlock = 0;
                     break;
@@ -114,15 +119,20 @@ internal static class GameSceneBench
                     phase = Phase.Ours;
                     if (current!.Bare.Count < frames) break;
                     done.Add(current);
-                    if (done.Count == 7)
+                    if (done.Count == 8)
                     {
                         bare!.Dispose();
                         bare = null;
                         game.Host.RequestClose();
                         break;
                     }
-                    control.ChangeMainCameraRight();
-                    if (done.Count == 6) OpenThePhone(game);
+                    if (done.Count == 6)
+                    {
+                        control.ChangeMainCameraRight();
+                        ShowTheInterface(game);
+                    }
+                    else if (done.Count == 7) OpenThePhone(game);
+                    else control.ChangeMainCameraRight();
                     phase = Phase.Settle;
                     settled = 0;
                     break;
@@ -149,11 +159,16 @@ internal static class GameSceneBench
         t.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, SwingAt(i));
     }
 
-    /// <summary>Back in the hall after the ring of views: the interface on again and the phone open on its first screen.</summary>
-    private static void OpenThePhone(BenchGame game)
+    /// <summary>Back in the hall after the ring of views: the interface on again, as a player turns with it.</summary>
+    private static void ShowTheInterface(BenchGame game)
     {
         foreach (var o in game.World.Scenes.ActiveScene!.Roots)
             if (o.GetComponent<Engine.UI.Canvas>() is not null) o.SetActive(true);
+    }
+
+    /// <summary>Then the phone open over it on its first screen (the heaviest screen a player meets).</summary>
+    private static void OpenThePhone(BenchGame game)
+    {
         using var current = game.World.MakeCurrent();
         game.World.Services.Get<GM_iPhone>()!.Show();
     }
