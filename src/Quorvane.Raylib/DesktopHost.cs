@@ -134,15 +134,16 @@ public sealed class DesktopHost : IDisposable
         string scratch = Directory.CreateTempSubdirectory(RaylibMessages.ScratchPrefix).FullName;
         string working = Environment.CurrentDirectory;
         Environment.CurrentDirectory = scratch;
+        RaylibMessages.ContextRefused = CannotOpen;
         try { RaylibApi.InitWindow(width, height, _options.Title); }
         finally
         {
+            RaylibMessages.ContextRefused = null;
             Environment.CurrentDirectory = working;
             try { Directory.Delete(scratch, recursive: true); }
             catch (IOException e) { _log.Warn($"the scratch folder {scratch} could not be removed: {e.Message}"); }
         }
-        if (!RaylibApi.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened: an OpenGL 3.3 capable display is needed");
+        if (!RaylibApi.IsWindowReady()) throw new InvalidOperationException(CannotOpenMessage);
         // Before the window shows: the task bar would otherwise show the system's icon for it first.
         SetWindowIcon();
         if (place)
@@ -182,6 +183,21 @@ public sealed class DesktopHost : IDisposable
         var position = RaylibApi.GetWindowPosition();
         _log.Info($"window {RaylibApi.GetScreenWidth()}×{RaylibApi.GetScreenHeight()} open at ({(int)position.X}, {(int)position.Y}); "
             + (FrameRateCap > 0 ? $"at most {FrameRateCap} frames a second" : "frame rate not capped"));
+    }
+
+    private const string CannotOpenMessage = "the window could not be opened: an OpenGL 3.3 capable display is needed";
+
+    /// <summary>
+    /// The display cannot give the window its OpenGL context (an old graphics driver, a remote desktop, a virtual
+    /// machine without 3D). Called from inside raylib, which would crash the process natively on return: the reason
+    /// is logged and handed to <see cref="DesktopOptions.WindowCannotOpen"/>, and the process ends here.
+    /// </summary>
+    private void CannotOpen(string reason)
+    {
+        string message = $"{CannotOpenMessage} ({reason})";
+        _log.Error(message);
+        try { _options.WindowCannotOpen?.Invoke(message); }
+        finally { Environment.Exit(DesktopOptions.CannotOpenExitCode); }
     }
 
     /// <summary>

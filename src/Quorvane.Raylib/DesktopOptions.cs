@@ -6,6 +6,9 @@ public sealed record DesktopOptions
     /// <summary>The least window the interface can be laid out in (a quarter of the design size): the window never gets smaller.</summary>
     public const int MinWindowWidth = 180, MinWindowHeight = 320;
 
+    /// <summary>The exit code of a process whose window could not have its OpenGL context.</summary>
+    public const int CannotOpenExitCode = 1;
+
     /// <summary>0 opens the window at a size that fits the screen.</summary>
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
@@ -49,4 +52,10 @@ public sealed record DesktopOptions
     public string? IconPath { get; init; }
 
     public string Title { get; init; } = "Quorvane";
+
+    /// <summary>
+    /// Told why, when the display cannot give the window its OpenGL context; the process ends as soon as this returns
+    /// (the window library cannot go on), so it says the reason to the player.
+    /// </summary>
+    public Action<string>? WindowCannotOpen { get; init; }
 }

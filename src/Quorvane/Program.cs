@@ -149,6 +149,11 @@ internal static class Program
             ScreenshotFolder = dataDir,
             FontPath = content.Font,
             IconPath = content.Icon,
+            WindowCannotOpen = message =>
+            {
+                output.Error.WriteLine($"quorvane: {message}");
+                output.Dispose(); // the process ends as this returns
+            },
         };
         using var host = new DesktopHost(world, desktop);
         host.WindowPlaced += place =>

@@ -14,7 +14,7 @@ public sealed class ProgramOutput : IDisposable
     public const string Title = "Quorvane";
 
     private readonly StringWriter? _gatheredOut, _gatheredError;
-    private readonly Action<string, bool>? _show;
+    private Action<string, bool>? _show;
 
     private ProgramOutput(TextWriter output, TextWriter error)
     {
@@ -48,8 +48,10 @@ public sealed class ProgramOutput : IDisposable
     public void Dispose()
     {
         if (_show is null) return;
+        var show = _show;
+        _show = null;
         string errors = _gatheredError!.ToString().TrimEnd(), said = _gatheredOut!.ToString().TrimEnd();
         string text = errors.Length > 0 && said.Length > 0 ? $"{errors}\n\n{said}" : errors + said;
-        if (text.Length > 0) _show(text, errors.Length > 0);
+        if (text.Length > 0) show(text, errors.Length > 0);
     }
 }

@@ -99,6 +99,23 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains($"data folder {Path.Combine(blocker, "quorvane")} cannot be created or written", run.Errors);
     }
 
+    // A display that cannot give OpenGL 3.3 (an old driver, a remote desktop) once crashed the process inside raylib
+    // with no word. Mesa is made to offer 2.1 only (chosen over any other vendor's driver for this run).
+    [DisplayFact]
+    public void A_display_without_OpenGL_3_3_is_reported_and_the_program_exits_1()
+    {
+        var run = ProgramRun.Start(["--data-dir", _data, "--frames", "5"], env =>
+        {
+            env["__GLX_VENDOR_LIBRARY_NAME"] = "mesa";
+            env["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            env["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+        });
+        Assert.Equal(1, run.ExitCode);
+        const string said = "the window could not be opened: an OpenGL 3.3 capable display is needed (GLFW: Error: 6554";
+        Assert.Contains($"quorvane: {said}", run.Errors);
+        Assert.Contains(said, File.ReadAllText(Path.Combine(_data, "quorvane.log")));
+    }
+
     [DisplayFact]
     public void Without_a_size_the_window_fits_the_monitor_centred_and_wears_the_games_icon()
     {
