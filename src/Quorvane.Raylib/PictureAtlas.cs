@@ -5,12 +5,13 @@ using Raylib_cs;
 namespace Quorvane.Raylib;
 
 /// <summary>
-/// The pictures on the rooms' meshes (the colour buttons, the digits, the TV's screens) in one texture, mipmapped and
-/// filtered between levels as each was alone. The software renderer stalls the frame when a fourth distinct texture
-/// is drawn in it (the hall's four buttons cost a whole rasterisation pass, about a millisecond, each moving frame);
-/// one shared texture never gets there. A picture keeps its own repeat at its edges: its border holds the texels
-/// that wrap around, so filtering across an edge reads what it read before. Made again, whole, when a mesh shows a
-/// picture not in it yet; a picture that cannot be read, or is too large to share, stays out (its mesh draws it alone).
+/// The small pictures on the rooms' meshes (the kitchen's colour buttons) in one texture, mipmapped and filtered
+/// between levels as each was alone. The software renderer stalls the frame when a fourth distinct texture is drawn
+/// in it (the four buttons and the digits beside them cost a whole rasterisation pass, about a millisecond, each
+/// moving frame there); sharing one texture keeps a view under that. A picture keeps its own repeat at its edges: its
+/// border holds the texels that wrap around, so filtering across an edge reads what it read before. Made again,
+/// whole, when a mesh shows a picture not in it yet; a picture that cannot be read, or is large
+/// (<see cref="AtlasLayout.MaxPictureSide"/>), stays out and its mesh draws it alone.
 /// </summary>
 internal sealed unsafe class PictureAtlas(Func<string, Image?> load, Logger log)
 {

@@ -9,24 +9,22 @@ public sealed unsafe class PictureAtlasTests
     public static TheoryData<(int W, int H)[]> Sets => new()
     {
         new[] { (256, 256), (256, 256), (256, 256), (256, 256), (880, 320), (1024, 256), (1024, 256) },   // the flat's own
-        new[] { (1, 1), (3, 700), (2000, 5), (17, 33) },
-        new[] { (2016, 16), (2017, 16), (16, 2017), (0, 10) },   // a picture that cannot fit with its border stays out
-        new[] { (600, 100), (600, 100), (600, 100), (600, 100) },   // more than a row holds
+        new[] { (1, 1), (3, 500), (512, 5), (17, 33) },
+        new[] { (512, 512), (513, 16), (16, 513), (0, 10) },   // a large picture stays alone
+        new[] { (300, 100), (300, 100), (300, 100), (300, 100), (40, 40) },
     };
 
     [Theory]
     [MemberData(nameof(Sets))]
-    public void Every_picture_that_fits_gets_its_own_aligned_place_inside_the_texture((int W, int H)[] sizes)
+    public void Every_small_picture_gets_its_own_aligned_place_inside_the_texture((int W, int H)[] sizes)
     {
         var layout = AtlasLayout.Pack(sizes);
         int b = AtlasLayout.Border;
-        Assert.InRange(layout.Width, 1, AtlasLayout.MaxWidth);
         var cells = new List<(int X0, int Y0, int X1, int Y1)>();
         for (int i = 0; i < sizes.Length; i++)
         {
             var (w, h) = sizes[i];
-            bool fits = w > 0 && h > 0 && w + 2 * b <= AtlasLayout.MaxWidth && h + 2 * b <= AtlasLayout.MaxWidth;
-            Assert.Equal(fits, layout.Origins[i].HasValue);
+            Assert.Equal(w is > 0 and <= AtlasLayout.MaxPictureSide && h is > 0 and <= AtlasLayout.MaxPictureSide, layout.Origins[i].HasValue);
             if (layout.Origins[i] is not { } at) continue;
             Assert.Equal((0, 0), (at.X % AtlasLayout.Align, at.Y % AtlasLayout.Align));
             var cell = (at.X - b, at.Y - b, at.X + w + b, at.Y + h + b);
@@ -34,6 +32,14 @@ public sealed unsafe class PictureAtlasTests
             Assert.DoesNotContain(cells, c => c.X0 < cell.Item3 && cell.Item1 < c.X1 && c.Y0 < cell.Item4 && cell.Item2 < c.Y1);
             cells.Add(cell);
         }
+    }
+
+    [Fact]
+    public void The_flats_colour_buttons_share_a_texture_no_larger_than_their_cells()
+    {
+        var layout = AtlasLayout.Pack([(256, 256), (256, 256), (880, 320), (256, 256), (1024, 256), (256, 256)]);
+        Assert.Equal((576, 576), (layout.Width, layout.Height));   // two by two cells of 288
+        Assert.Equal([true, true, false, true, false, true], layout.Origins.Select(o => o.HasValue));
     }
 
     [Fact]
