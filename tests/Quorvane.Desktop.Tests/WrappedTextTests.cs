@@ -102,6 +102,7 @@ public sealed class WrappedTextTests(WrappedTextTests.FontWindow window) : IClas
         { "DialoguePanel/Box/Line", "玄関のドアには鍵がかかっている。", ["玄関のドアには鍵がかかっている。"] },
         { "DialoguePanel/Box/Line", "部屋の中を調べて、脱出の手がかりを探そう。", ["部屋の中を調べて、", "脱出の手がかりを探そう。"] },
         { "LockedNotice/Line", "", ["鍵がかかっている"] },
+        { "SaveDamageMessage", "セーブデータが壊れていたため、ひとつ前のセーブから再開します。壊れたデータは別名で残してあります。", ["セーブデータが壊れていたため、", "ひとつ前のセーブから再開します。", "壊れたデータは別名で残してあります。"] },
         { "Screen_Nazotoki_3/Text_Wrong", "", ["ちがうようだ…"] },
         { "Screen_Goal/Message_2", "", ["玄関のドアが開くはずだ。"] },
     };
@@ -148,7 +149,7 @@ public sealed class WrappedTextTests(WrappedTextTests.FontWindow window) : IClas
         return TextLayout.Lines(text, width, cp => _fonts.Advance(cp, size), wrap: true);
     }
 
-    /// <summary>Every label of the scenes a player meets, with its text, and the conversation's lines in its box.</summary>
+    /// <summary>Every label of the scenes a player meets, with its text, and the conversation's lines and the save-damage messages in their boxes.</summary>
     private static List<Label> Labels()
     {
         var found = new List<Label>();
@@ -158,6 +159,10 @@ public sealed class WrappedTextTests(WrappedTextTests.FontWindow window) : IClas
             using var host = GameHost.Start(data);
             host.RunUntil(() => host.SceneName == "TitleScene", seconds: 5);
             Collect(host.World, found);
+            var damage = host.Find("SaveDamageNotice")!.GetComponent<UISaveDamageNotice>()!;
+            var card = found.Single(l => l.Name.EndsWith("/SaveDamageMessage", StringComparison.Ordinal));
+            foreach (var message in new[] { damage.m_BackupLoaded, damage.m_StartedEmpty, damage.m_NotMovedAside })
+                found.Add(card with { Text = message! });
             host.Click("Button_NewGame");
             host.RunUntil(() => host.SceneName == "GameScene", seconds: 5);
             Collect(host.World, found);

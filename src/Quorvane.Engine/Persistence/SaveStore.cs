@@ -8,7 +8,8 @@ namespace Quorvane.Engine.Persistence;
 /// <summary>
 /// Typed values under string keys, kept in one JSON file that is replaced atomically on every
 /// save (see <see cref="AtomicSaveFile"/>). A damaged file is moved aside and the store starts
-/// from the backup or empty; a failed write is logged and the next save tries again. Nothing here
+/// from the backup or empty, and what it found stays for the game to tell (<see cref="LoadDamage"/>); a failed write
+/// is logged and the next save tries again. Nothing here
 /// throws into the game for bad data or a bad disk; a value type it cannot store is a programming
 /// error and throws.
 /// <para>A value that could be read only in part (a record of the wrong shape dropped from a list) is kept as it
@@ -32,8 +33,10 @@ public sealed class SaveStore
     private readonly HashSet<string> _partlyRead = new(StringComparer.Ordinal);
     private OrderedDictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private string? _loadedFrom;
+    private bool _damagedOnLoad;
     private bool _saveFailed;
     private bool _failureAcknowledged;
+    private bool _damageAcknowledged;
     private int _batchDepth;
     private bool _batchChanged;
 
@@ -66,6 +69,10 @@ public sealed class SaveStore
         _file = FollowLink(FilePath);
         LoadFromDisk();
         if (!_damaged.AllMoved) _saveFailed = true;
+        LoadDamage = !_damaged.AllMoved ? SaveDamage.NotMovedAside
+            : !_damagedOnLoad ? SaveDamage.None
+            : _loadedFrom is null ? SaveDamage.StartedEmpty
+            : SaveDamage.BackupLoaded;
         if (writing == SaveWriting.OffTheFrame)
             _offTheFrame = new SaveWriter(WriteToDisk, e => _log.Error($"save store: saving to {_file} failed unexpectedly, the next save tries again: {e}"));
     }
@@ -99,6 +106,14 @@ public sealed class SaveStore
     public bool FailureToTell => SaveFailed && !_failureAcknowledged;
 
     public void AcknowledgeFailure() => _failureAcknowledged = SaveFailed;
+
+    /// <summary>What loading found wrong with the file when the store was opened; it never changes afterwards.</summary>
+    public SaveDamage LoadDamage { get; }
+
+    /// <summary>The damage found on loading until the player has been told of it (<see cref="AcknowledgeDamage"/>), then <see cref="SaveDamage.None"/>.</summary>
+    public SaveDamage DamageToTell => _damageAcknowledged ? SaveDamage.None : LoadDamage;
+
+    public void AcknowledgeDamage() => _damageAcknowledged = true;
 
     /// <summary>
     /// The caller could use only part of the stored value of <paramref name="key"/> (say, a record listed twice): the
@@ -337,6 +352,7 @@ public sealed class SaveStore
 
     private void ReportDamaged(string path, string problem, string nextStep)
     {
+        _damagedOnLoad = true;
         string? movedTo = _damaged.MoveAside(path, out string? moveProblem);
         _log.Error(movedTo != null
             ? $"save store: the save file {path} is damaged ({problem}); it was moved to {movedTo}; {nextStep}"

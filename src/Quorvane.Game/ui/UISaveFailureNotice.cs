@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Persistence;
 using Quorvane.Engine.SceneFiles;
 using Quorvane.Engine.UI;
 
@@ -20,19 +21,15 @@ public sealed class UISaveFailureNotice : Component
     protected override void Update()
     {
         var world = RequireWorld;
-        if (m_Panel is null || m_Panel.ActiveSelf || world.Save?.FailureToTell != true) return;
+        // A damaged save found on loading is told first, in the same place: it says why saving may fail.
+        if (m_Panel is null || m_Panel.ActiveSelf || world.Save?.FailureToTell != true || world.Save.DamageToTell != SaveDamage.None) return;
         if (m_Message is not null)
         {
             _format ??= m_Message.text;
-            m_Message.text = _format.Replace("{log}", Shortened(world.Log.FilePath ?? "（ログファイルなし）"), StringComparison.Ordinal);
+            m_Message.text = LogPathText.Fill(_format, world);
         }
         m_Panel.SetActive(true);
     }
-
-    /// <summary>A very long path keeps its end, where the folder and file names a player looks for are.</summary>
-    private static string Shortened(string path) => path.Length <= MaxPathShown ? path : "…" + path[^(MaxPathShown - 1)..];
-
-    private const int MaxPathShown = 90;
 
     public void OnClick__Close()
     {

@@ -1,3 +1,5 @@
+using Quorvane.Engine.Persistence;
+
 namespace Quorvane.Engine.Tests.Persistence;
 
 public sealed class SaveStoreDamageTests : IDisposable
@@ -98,5 +100,39 @@ public sealed class SaveStoreDamageTests : IDisposable
 
         store.Save("flag", false);   // the unreadable value is kept as it was stored
         Assert.Contains("\"list\": 5", File.ReadAllText(_folder.FilePath));
+    }
+
+    /// <summary>The save file and its backup (null: none), whether moving a file aside fails, and what the store tells of it.</summary>
+    public static TheoryData<string?, string?, bool, SaveDamage> LoadOutcomes => new()
+    {
+        { "{ \"k\": 2 }", "{ \"k\": 1 }", false, SaveDamage.None },
+        { null, null, false, SaveDamage.None },
+        { null, "{ \"k\": 1 }", false, SaveDamage.None },                 // a missing file is not a damaged one
+        { "{ \"list\": [ 5 ], \"k\": 2 }", null, false, SaveDamage.None },   // read in part, not damaged
+        { "{ \"k\": ", "{ \"k\": 1 }", false, SaveDamage.BackupLoaded },
+        { "{ \"k\": ", null, false, SaveDamage.StartedEmpty },
+        { "{ \"k\": ", "not json", false, SaveDamage.StartedEmpty },
+        { null, "not json", false, SaveDamage.StartedEmpty },
+        { "{ \"k\": ", "{ \"k\": 1 }", true, SaveDamage.NotMovedAside },
+        { "{ \"k\": 2 }", "not json", true, SaveDamage.None },            // a damaged backup behind a good file is never read
+    };
+
+    [Theory]
+    [MemberData(nameof(LoadOutcomes))]
+    public void What_loading_found_is_told_until_acknowledged_and_kept_as_it_was(string? file, string? backup, bool movesRefused, SaveDamage expected)
+    {
+        if (file is not null) File.WriteAllText(_folder.FilePath, file);
+        if (backup is not null) File.WriteAllText(_folder.BackupPath, backup);
+        _folder.MovesRefused = movesRefused;
+
+        var store = _folder.Open();
+        store.TryLoad("list", out List<Gadget>? _);
+        Assert.Equal(expected, store.LoadDamage);
+        Assert.Equal(expected, store.DamageToTell);
+
+        store.AcknowledgeDamage();
+        store.Save("k", 3);
+        Assert.Equal(SaveDamage.None, store.DamageToTell);
+        Assert.Equal(expected, store.LoadDamage);
     }
 }
