@@ -66,4 +66,25 @@ public class SaveFailureNoticeTests
         Assert.True(host.IsVisible("SaveFailurePanel"));
         Assert.True(File.Exists(Path.Combine(dataDir, "quorvane-save.json")));
     }
+
+    [Fact]
+    public void A_damaged_save_that_cannot_be_moved_aside_is_told_first_and_then_that_saving_fails()
+    {
+        if (!OperatingSystem.IsLinux()) return;   // the path limit used here is Linux's
+        using var data = new TempFolder();
+        string dataDir = FolderWhereSavesFail(data.Path);   // the damaged file's new name would not fit either
+        File.WriteAllText(Path.Combine(dataDir, "quorvane-save.json"), "{ \"DataManager__Prologue");
+        using var host = Flow.StartAtTitle(dataDir);
+        host.Step(0.2);
+
+        Assert.True(host.IsVisible("SaveDamagePanel"));
+        Assert.StartsWith("セーブデータが壊れていましたが、別名で残せなかったため、", host.Find("SaveDamageMessage")!.GetComponent<Text>()!.text);
+        Assert.False(host.IsVisible("SaveFailurePanel"));   // one card at a time, in the same place
+        host.Click("Button_SaveDamageClose");
+        host.Step(0.2);
+
+        Assert.False(host.IsVisible("SaveDamagePanel"));
+        Assert.True(host.IsVisible("SaveFailurePanel"));
+        Assert.Equal("{ \"DataManager__Prologue", File.ReadAllText(Path.Combine(dataDir, "quorvane-save.json")));
+    }
 }
