@@ -280,6 +280,9 @@ public sealed class DesktopHost : IDisposable
         _framePeriod = 1.0 / (refresh is >= 24 and <= 1000 ? refresh : DefaultRefreshRate);
     }
 
+    /// <summary>Frames that ran without waiting for the frame-rate cap because a scene was being built unseen.</summary>
+    internal int FramesRunAtOnce { get; private set; }
+
     /// <summary>Frames per second when the display's refresh rate is unknown.</summary>
     public const int DefaultRefreshRate = 60;
 
@@ -303,6 +306,14 @@ public sealed class DesktopHost : IDisposable
             _frameSeconds.Add(clock.Elapsed.TotalSeconds - now);
             if (drawn) FrameDrawn?.Invoke();
             if (lastFrame) break;
+            // A scene built behind an unchanged picture (the hand-over to the title) has no frame to show for the
+            // wait: its steps run back to back. A load behind a moving bar draws, and keeps the display's pace.
+            if (!drawn && _world.Scenes.IsBuilding)
+            {
+                FramesRunAtOnce++;
+                due = clock.Elapsed.TotalSeconds;
+                continue;
+            }
             due = WaitForNextFrame(clock, due);
         }
         if (_placements?.Unstored is { } unstored) Placed(unstored);

@@ -24,6 +24,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneActivated;
 
+    /// <summary>True while a scene load still has building to do (one built and waiting to be let in has none).</summary>
+    public bool IsBuilding => _pending.Exists(op => op.Build is null || op.Build.Progress < 1f);
+
     public SceneLoadOperation LoadSceneAsync(string sceneName, bool allowActivation = true)
     {
         var op = new SceneLoadOperation(sceneName, allowActivation);
