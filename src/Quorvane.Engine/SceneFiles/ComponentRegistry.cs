@@ -16,6 +16,7 @@ public sealed class ComponentRegistry
 
     private readonly Dictionary<string, SceneType> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, SceneType> _data = [];
+    private readonly Dictionary<Type, SceneType> _all = [];
 
     /// <summary>Throws when two types share a simple name: a scene file could not tell them apart.</summary>
     public ComponentRegistry(IEnumerable<SceneType> types)
@@ -25,6 +26,7 @@ public sealed class ComponentRegistry
         {
             var type = entry.Type;
             if (type.IsGenericTypeDefinition || type == typeof(Component)) continue;
+            _all.TryAdd(type, entry);
             if (!typeof(Component).IsAssignableFrom(type))
             {
                 _data[type] = entry;
@@ -70,6 +72,12 @@ public sealed class ComponentRegistry
         new(SceneTypes.All.Concat(more.Select(SceneType.Unchecked)));
 
     public IReadOnlyCollection<string> Names => _byName.Keys;
+
+    /// <summary>Every type listed, components and data alike.</summary>
+    public IReadOnlyCollection<SceneType> Types => _all.Values;
+
+    /// <summary>The settable members the build wrote for this type, or null where reflection must find them.</summary>
+    public IReadOnlyList<SceneMember>? MembersOf(Type type) => _all.TryGetValue(type, out var entry) ? entry.Members : null;
 
     /// <summary>The plain value type a scene file may fill inside a component, with its members kept.</summary>
     public bool TryGetData(Type type, [DynamicallyAccessedMembers(SceneReflection.ComponentMembers)] out Type data)

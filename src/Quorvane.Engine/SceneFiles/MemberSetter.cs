@@ -33,17 +33,17 @@ internal sealed class MemberSetter(ValueReader reader)
             reader.Context.Errors.Add(key, scope.ObjectPath, $"unknown field '{prefix}{key.Value}' on {type.Name}{NameSuggestion.For(key.Value, known)}");
             return false;
         }
-        var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        var memberType = member.Type;
 
         if (IsEvent(memberType))
         {
-            var evt = GetValue(member, target);
+            var evt = member.GetValue(target);
             if (evt is null)
             {
                 // A valued event cannot be made here without run-time generic code; its owner creates it.
-                if (!CanWrite(member) || memberType != typeof(SceneEvent)) return Fail(key, scope, $"{what}: the event is null; {type.Name} must create it");
+                if (!member.CanWrite || memberType != typeof(SceneEvent)) return Fail(key, scope, $"{what}: the event is null; {type.Name} must create it");
                 evt = new SceneEvent();
-                SetValue(member, target, evt);
+                member.SetValue(target, evt);
             }
             return new EventBinder(reader).Bind(evt, valueNode, scope, what);
         }
@@ -51,60 +51,55 @@ internal sealed class MemberSetter(ValueReader reader)
         if (!reader.TryRead(valueNode, memberType, scope, what, out var value)) return false;
         if (value is ValueReader.ListItems list)
         {
-            if (GetValue(member, target) is not IList existing || existing.IsReadOnly || existing.IsFixedSize)
+            if (member.GetValue(target) is not IList existing || existing.IsReadOnly || existing.IsFixedSize)
                 return Fail(key, scope, $"{what}: {type.Name}.{member.Name} holds no list to fill; {type.Name} must create it (e.g. = [])");
             existing.Clear();
             foreach (var item in list.Items) existing.Add(item);
             return true;
         }
-        if (CanWrite(member))
+        if (member.CanWrite)
         {
-            SetValue(member, target, value);
+            member.SetValue(target, value);
             return true;
         }
         return Fail(key, scope, $"{what}: {type.Name}.{member.Name} cannot be set");
     }
 
-    /// <summary>A public instance field or a property without index parameters, by exact name, else by the only name differing in case.</summary>
-    public static MemberInfo? Find([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, string name)
+    /// <summary>A member by exact name, else by the only name differing in case.</summary>
+    private SceneMember? Find([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, string name) =>
+        Match(reader.Context.Registry.MembersOf(type) ?? Reflected(type), name);
+
+    private static SceneMember? Match(IReadOnlyList<SceneMember> members, string name)
     {
-        lock (Members)
+        foreach (var m in members)
+            if (m.Name == name) return m;
+        // Engine properties are PascalCase and authors often write camelCase (clips, anchorMin): a lone match in
+        // another case is meant; two such matches (text and Text) stay unknown rather than picking one.
+        SceneMember? loose = null;
+        foreach (var m in members)
         {
-            if (!Members.TryGetValue((type, name), out var member))
-                Members[(type, name)] = member = Search(type, name);
-            return member;
+            if (!string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)) continue;
+            if (loose is not null) return null;
+            loose = m;
+        }
+        return loose;
+    }
+
+    private static IReadOnlyList<SceneMember> Reflected([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type)
+    {
+        lock (ReflectedMembers)
+        {
+            if (!ReflectedMembers.TryGetValue(type, out var members))
+                ReflectedMembers[type] = members = SceneMember.Reflect(type);
+            return members;
         }
     }
 
-    // Scenes set the same few fields on many components of one type; reflection is asked once per name.
-    private static readonly Dictionary<(Type, string), MemberInfo?> Members = [];
-
-    private static MemberInfo? Search([DynamicallyAccessedMembers(SceneReflection.DataMembers)] Type type, string name)
-    {
-        var members = type.GetFields(Public).Cast<MemberInfo>()
-            .Concat(type.GetProperties(Public).Where(p => p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true))
-            .ToList();
-        if (members.FirstOrDefault(m => m.Name == name) is { } exact) return exact;
-        // Engine properties are PascalCase and authors often write camelCase (clips, anchorMin): a lone match in
-        // another case is meant; two such matches (text and Text) stay unknown rather than picking one.
-        var loose = members.Where(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase)).Take(2).ToList();
-        return loose.Count == 1 ? loose[0] : null;
-    }
+    // Types the build did not list (tests' own components) are asked of reflection once each.
+    private static readonly Dictionary<Type, IReadOnlyList<SceneMember>> ReflectedMembers = [];
 
     private static bool IsEvent(Type t) =>
         t == typeof(SceneEvent) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SceneEvent<>));
-
-    private static bool CanWrite(MemberInfo m) =>
-        m is FieldInfo f ? !f.IsInitOnly && !f.IsLiteral : ((PropertyInfo)m).SetMethod is { IsPublic: true };
-
-    private static object? GetValue(MemberInfo m, object target) =>
-        m is FieldInfo f ? f.GetValue(target) : ((PropertyInfo)m).GetValue(target);
-
-    private static void SetValue(MemberInfo m, object target, object? value)
-    {
-        if (m is FieldInfo f) f.SetValue(target, value);
-        else ((PropertyInfo)m).SetValue(target, value);
-    }
 
     private bool Fail(SceneNode at, ReadScope scope, string message)
     {
