@@ -23,9 +23,10 @@ public sealed class SceneTypeListGenerator : IIncrementalGenerator
     {
         var types = context.SyntaxProvider.CreateSyntaxProvider(
                 static (node, _) => node is ClassDeclarationSyntax { BaseList: not null } or TypeDeclarationSyntax { AttributeLists.Count: > 0 },
-                static (syntax, cancel) => (Type: syntax.SemanticModel.GetDeclaredSymbol(syntax.Node, cancel) as INamedTypeSymbol, syntax.SemanticModel.Compilation.Assembly))
-            .Where(static t => t.Type is not null && IsListed(t.Type))
-            .Select(static (t, _) => (Name: t.Type!.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), Entry: SceneMemberWriter.Entry(t.Type!, t.Assembly)))
+                static (syntax, cancel) => syntax.SemanticModel.GetDeclaredSymbol(syntax.Node, cancel) is INamedTypeSymbol type && IsListed(type)
+                    ? (Name: type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), Entry: SceneMemberWriter.Entry(type, syntax.SemanticModel.Compilation.Assembly))
+                    : (Name: "", Entry: ""))
+            .Where(static t => t.Name.Length > 0)
             .Collect();
         var assembly = context.CompilationProvider.Select(static (c, _) => c.AssemblyName ?? "");
         context.RegisterSourceOutput(types.Combine(assembly), static (output, pair) => output.AddSource("SceneTypes.g.cs", Write(pair.Left, pair.Right)));
