@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Game.camera;
+using Quorvane.Game.core;
 using Quorvane.Game.phone;
 using Quorvane.Raylib;
 
@@ -9,7 +10,8 @@ namespace Quorvane.Bench;
 /// `gamescene [--frames N] [--msaa]` (4× multisampling for both loops): frame times at 720×1280 of the real game scene
 /// in motion (the camera swinging a few degrees back and forth, a new angle every frame) around each of the six main
 /// views, drawn by our program (interface hidden, so the 3D drawing is compared), and then of the hall with the
-/// interface shown, as a player turns, and with the phone open over it (the heaviest screen a player meets), each against a bare raylib loop
+/// interface shown and five items in its bar, as a player turns, and with the phone open over it (the heaviest
+/// screen a player meets), each against a bare raylib loop
 /// drawing the same meshes (one DrawMesh each, no batching or culling, a comparable lighting shader) from the same
 /// swinging camera, in the same window. Ours is also timed with the still meshes lit per pixel, as before their light
 /// was baked (the "per-pixel" column, and ours/per-pixel the ratio of the two). A still view is not timed here: the
@@ -90,7 +92,7 @@ internal static class GameSceneBench
                     current = new ViewTimes(done.Count switch
                     {
                         < 6 => $"view {control.CurrentMainIndex}",
-                        6 => "hall, interface shown (bare: meshes only)",
+                        6 => "hall, interface, 5 items (bare: meshes only)",
                         _ => "hall, phone open (bare: meshes only)",
                     }, bare.MeshCount);
                     phase = Phase.Ours;
@@ -159,12 +161,25 @@ internal static class GameSceneBench
         t.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, SwingAt(i));
     }
 
-    /// <summary>Back in the hall after the ring of views: the interface on again, as a player turns with it.</summary>
+    /// <summary>
+    /// Back in the hall after the ring of views: the interface on again, as a player turns with it, with five items in
+    /// the bar as in the middle of a game (each icon a texture of its own, and its pixels, drawn every frame).
+    /// </summary>
     private static void ShowTheInterface(BenchGame game)
     {
         foreach (var o in game.World.Scenes.ActiveScene!.Roots)
             if (o.GetComponent<Engine.UI.Canvas>() is not null) o.SetActive(true);
+        using var current = game.World.MakeCurrent();
+        var data = DataManager.Instance!;
+        foreach (var item in HeldItems) data.SetItemData(data.CreateItemData(item));
     }
+
+    private static readonly Constants.Inventory_ItemType[] HeldItems =
+    [
+        Constants.Inventory_ItemType.Sofa_Cushion_iPhone, Constants.Inventory_ItemType.Stove_Pan_Writer,
+        Constants.Inventory_ItemType.Chair_Castle_key, Constants.Inventory_ItemType.Rightshelf_Up_Light_Hammer,
+        Constants.Inventory_ItemType.Kitchen_sub1_rack_Bottle,
+    ];
 
     /// <summary>Then the phone open over it on its first screen (the heaviest screen a player meets).</summary>
     private static void OpenThePhone(BenchGame game)
