@@ -10,7 +10,7 @@ namespace Quorvane.Raylib;
 /// in it (the four buttons and the digits beside them cost a whole rasterisation pass, about a millisecond, each
 /// moving frame there); sharing one texture keeps a view under that. A picture keeps its own repeat at its edges: its
 /// border holds the texels that wrap around, so filtering across an edge reads what it read before. Made again,
-/// whole, when a mesh shows a picture not in it yet; a picture that cannot be read, or is large
+/// whole, when a mesh shows a small picture not in it yet; a picture that cannot be read, or is large
 /// (<see cref="AtlasLayout.MaxPictureSide"/>), stays out and its mesh draws it alone.
 /// </summary>
 internal sealed unsafe class PictureAtlas(Func<string, Image?> load, Logger log)
@@ -18,25 +18,45 @@ internal sealed unsafe class PictureAtlas(Func<string, Image?> load, Logger log)
     /// <summary>Where a picture lies in the texture, as the shader reads it: offset and size in texture coordinates.</summary>
     public static readonly Vector4 Whole = new(0f, 0f, 1f, 1f);
 
-    private readonly HashSet<string> _wanted = [];
+    private readonly HashSet<string> _seen = [];
+    private readonly List<string> _new = [];
+    private readonly SortedSet<string> _members = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _places = [];
     private Texture2D? _texture;
-    private bool _stale;
 
-    /// <summary>Notes a picture that a mesh of the rooms shows; <see cref="Update"/> makes the texture again when it is new.</summary>
+    /// <summary>Notes a picture that a mesh of the rooms shows; <see cref="Update"/> looks at it once.</summary>
     public void Want(string path)
     {
-        if (_wanted.Add(path)) _stale = true;
+        if (_seen.Add(path)) _new.Add(path);
     }
 
+    /// <summary>
+    /// Makes the texture again when a picture seen for the first time joins it. A picture left out (large, or not
+    /// readable) is read only that once: the first sight of the TV's screens does not remake the shared texture.
+    /// </summary>
     public void Update()
     {
-        if (!_stale) return;
-        _stale = false;
+        if (_new.Count == 0) return;
+        bool grows = false;
+        foreach (var path in _new)
+            if (Fits(path)) grows |= _members.Add(path);
+        _new.Clear();
+        if (grows) Rebuild();
+    }
+
+    private bool Fits(string path)
+    {
+        if (load(path) is not { } image) return false;
+        bool fits = image.Width is > 0 and <= AtlasLayout.MaxPictureSide && image.Height is > 0 and <= AtlasLayout.MaxPictureSide;
+        RaylibApi.UnloadImage(image);
+        return fits;
+    }
+
+    private void Rebuild()
+    {
         Unload();
-        var paths = _wanted.Order(StringComparer.Ordinal).ToList();
         var images = new List<(string Path, Image Image)>();
-        foreach (var path in paths)
+        foreach (var path in _members)
             if (load(path) is { } image) images.Add((path, image));
         try
         {
